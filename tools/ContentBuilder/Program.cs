@@ -1,0 +1,12 @@
+using Zarbin.ContentBuilder;
+
+if (args is not [var sources, var output])
+{
+    Console.Error.WriteLine("usage: ContentBuilder <content folder> <output folder>");
+    return 2;
+}
+
+var errors = new Builder(sources, output, [new PictureRecipe()]).Build();
+foreach (var error in errors)
+    Console.Error.WriteLine(error);
+return errors.Count == 0 ? 0 : 1;
