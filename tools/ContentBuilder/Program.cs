@@ -1,4 +1,5 @@
 using Zarbin.ContentBuilder;
+using Zarbin.ContentBuilder.Music;
 
 if (args is not [var sources, var output])
 {
@@ -6,7 +7,7 @@ if (args is not [var sources, var output])
     return 2;
 }
 
-var errors = new Builder(sources, output, [new PictureRecipe()]).Build();
+var errors = new Builder(sources, output, [new PictureRecipe(), new ScoreRecipe()]).Build();
 foreach (var error in errors)
     Console.Error.WriteLine(error);
 return errors.Count == 0 ? 0 : 1;
