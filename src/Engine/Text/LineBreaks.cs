@@ -64,12 +64,16 @@ internal static class LineBreaks
             lastShown--;
         if (lastShown < start)
             return Place.Never;
-        if (NeverFirst.Contains(after) || NeverLast.Contains(text[lastShown]))
-            return IsSpace(before) ? Place.Syllable : Place.Letter;
+        // French sets a space inside its quotation marks.
+        if (NeverFirst.Contains(after) || NeverLast.Contains(before) || text[lastShown] == '«')
+            return Place.Letter;
         if (IsSpace(before))
             return Place.Word;
         if (Dashes.Contains(before) || Dashes.Contains(after))
-            return !Dashes.Contains(after) && index - start > 2 && !IsSpace(text[index - 2]) ? Place.Word : Place.Letter;
+        {
+            var followsWord = index - start > 2 && !IsSpace(text[index - 2]);
+            return followsWord && !Dashes.Contains(after) ? Place.Word : Place.Letter;
+        }
         if (IsIdeographic(before) || IsIdeographic(after))
             return IsHangul(before) || IsHangul(after) ? Place.Letter : Place.Word;
         return StartsThaiSyllable(text, index) ? Place.Syllable : Place.Letter;
