@@ -1,0 +1,49 @@
+namespace Zarbin.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+public sealed record LogEntry(LogLevel Level, string Message, Exception? Exception = null);
+
+public static class Log
+{
+    public static void Info(string message) => App.Current.LogFile.Write(new(LogLevel.Info, message));
+    public static void Warning(string message) => App.Current.LogFile.Write(new(LogLevel.Warning, message));
+    public static void Error(string message) => App.Current.LogFile.Write(new(LogLevel.Error, message));
+
+    /// <summary>For an exception that nobody expected: it is logged with its stack, and fails a test.</summary>
+    public static void Exception(Exception e) =>
+        App.Current.LogFile.Write(new(LogLevel.Error, e is ContentException ? e.Message : e.ToString(), e));
+}
+
+/// <summary>The log of this run. A disk that takes no more never stops the app.</summary>
+public sealed class LogFile(string path, Clock clock) : IDisposable
+{
+    private readonly Lock turn = new();
+    private FileStream? file;
+
+    public event Action<LogEntry>? Written;
+
+    public void Write(LogEntry entry)
+    {
+        lock (turn)
+        {
+            Append($"{clock.Now:yyyy-MM-dd HH:mm:ss} {entry.Level,-7} {entry.Message}\n");
+            Written?.Invoke(entry);
+        }
+    }
+
+    public void Dispose() => file?.Dispose();
+
+    private void Append(string line)
+    {
+        try
+        {
+            file ??= new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            file.Write(System.Text.Encoding.UTF8.GetBytes(line));
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e) || e is ObjectDisposedException)
+        {
+            // There is nowhere left to report this; the listeners still get the line.
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Text.Json;
+
+namespace Zarbin.Engine;
+
+/// <summary>
+/// Small values by key, written at the end of the frame that changed them. Asking for another type than the stored
+/// one gives the fallback.
+/// </summary>
+public sealed class Preferences
+{
+    private readonly string path;
+    private readonly SortedDictionary<string, object> values = new(StringComparer.Ordinal);
+    private bool changed;
+
+    internal Preferences(string path)
+    {
+        this.path = path;
+        try
+        {
+            if (File.Exists(path))
+                Read();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException
+            || SafeFile.IsFailure(e))
+        {
+            values.Clear();
+            SafeFile.SetAside(path, e.Message);
+        }
+    }
+
+    public bool Has(string key) => values.ContainsKey(key);
+
+    public string GetText(string key, string fallback = "") => values.GetValueOrDefault(key) as string ?? fallback;
+
+    public int GetInt(string key, int fallback = 0) =>
+        values.GetValueOrDefault(key) is double number && double.IsInteger(number) ? (int)number : fallback;
+
+    public float GetFloat(string key, float fallback = 0) =>
+        values.GetValueOrDefault(key) is double number ? (float)number : fallback;
+
+    public void Set(string key, string value) => Store(key, value);
+    public void Set(string key, int value) => Store(key, (double)value);
+    public void Set(string key, float value) => Store(key, float.IsFinite(value) ? (double)value : 0);
+    public void Delete(string key) => changed |= values.Remove(key);
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        changed = true;
+    }
+
+    /// <summary>Writes the changes now. A failure is logged, and the next change tries again.</summary>
+    public void Flush()
+    {
+        if (!changed)
+            return;
+        changed = false;
+        try
+        {
+            SafeFile.Write(path, ToJson());
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            Log.Error($"The preferences could not be written: {e.Message}");
+        }
+    }
+
+    private void Store(string key, object value)
+    {
+        changed |= !value.Equals(values.GetValueOrDefault(key));
+        values[key] = value;
+    }
+
+    private void Read()
+    {
+        using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+        foreach (var entry in json.RootElement.EnumerateObject())
+        {
+            values[entry.Name] = entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString()!
+                : entry.Value.GetDouble() is var number && double.IsFinite(number) ? number
+                : throw new FormatException($"{entry.Name} is out of range");
+        }
+    }
+
+    private byte[] ToJson()
+    {
+        using var bytes = new MemoryStream();
+        using (var json = new Utf8JsonWriter(bytes, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in values)
+            {
+                if (value is double number)
+                    json.WriteNumber(key, number);
+                else
+                    json.WriteString(key, (string)value);
+            }
+            json.WriteEndObject();
+        }
+        return bytes.ToArray();
+    }
+}

@@ -1,0 +1,50 @@
+using SkiaSharp;
+
+namespace Zarbin.Tests;
+
+/// <summary>A machine without window or sound, which remembers what was asked of it.</summary>
+public sealed class TestPlatform(string dataPath) : IPlatform, IDevice
+{
+    public static readonly string Repository = FindRepository();
+
+    public string ContentPath { get; set; } = Path.Combine(Repository, "artifacts", "content");
+    public string DataPath => dataPath;
+    public DateTime LocalTime { get; set; } = new(2030, 7, 14, 10, 0, 0);
+    public IDevice Device => this;
+    public ISoundDevice? Sound { get; set; }
+    public SKSizeI PixelSize { get; set; } = new(540, 960);
+    public string PlatformName { get; set; } = "Linux";
+    public string Language { get; set; } = "en-GB";
+    public string Clipboard { get; set; } = "";
+    public bool KeepsScreenAwake { get; set; }
+
+    public List<string> OpenedUrls { get; } = [];
+    public List<long> Vibrations { get; } = [];
+    public List<LogEntry> Log { get; } = [];
+    public bool IsTyping { get; private set; }
+
+    /// <summary>How often the picture has changed. It is only painted for a screenshot.</summary>
+    public int Pictures { get; private set; }
+
+    public void Present(Display display) => Pictures++;
+    public void SetTextInput(Rect? caret) => IsTyping = caret is not null;
+    public void Report(LogEntry entry) => Log.Add(entry);
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public void Vibrate(long milliseconds) => Vibrations.Add(milliseconds);
+
+    /// <summary>Background work is done on the spot, so that a test takes the same frames every time.</summary>
+    public Task<T> RunInBackground<T>(Func<T> work)
+    {
+        var task = new Task<T>(work);
+        task.RunSynchronously();
+        return task;
+    }
+
+    private static string FindRepository()
+    {
+        var folder = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(folder, "Zarbin.slnx")))
+            folder = Path.GetDirectoryName(folder) ?? throw new DirectoryNotFoundException("Not in the repository.");
+        return folder;
+    }
+}
