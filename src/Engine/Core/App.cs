@@ -19,6 +19,7 @@ public sealed class App : IDisposable
     private readonly SceneLoader loader;
     private readonly Clock clock;
     private readonly Random random;
+    private readonly Mixer mixer;
     private readonly SceneManager scenes = new();
     private readonly InputRouter input = new();
     private readonly Display display = new();
@@ -39,6 +40,7 @@ public sealed class App : IDisposable
         LogFile.Written += platform.Report;
         preferences = new Preferences(data.PathOf("preferences.json"));
         assets = new AssetCatalogue(content);
+        mixer = new Mixer(platform);
         loader = new SceneLoader(content, assemblies.Prepend(typeof(App).Assembly));
         random = seed is { } fixedSeed ? new Random(fixedSeed) : new Random();
     }
@@ -57,6 +59,7 @@ public sealed class App : IDisposable
     public static SceneManager Scenes => Current.scenes;
     public static InputRouter Input => Current.input;
     public static Display Display => Current.display;
+    public static Mixer Mixer => Current.mixer;
 
     public static string ProductName => "Zarbin";
     public static string Version => typeof(App).Assembly.GetName().Version!.ToString(3);
