@@ -81,8 +81,8 @@ public sealed class ParagraphTests
     {
         string[] samples =
         [
-            "word", " ", "\u00A0", "\n", "\r", "\t", "\0", "島", "。", "「", "منارة", "\u202E", "\u2067", "\u200D", "ที่", "क्ष",
-            "\u0301", "😀", "\uD83D", "-", "12", "<b>", "</b>", "<size=90>", "<",
+            "word", " ", "\u00A0", "\n", "\r", "\t", "\0", "島", "。", "「", "منارة", "\u202E", "\u2067", "\u200D",
+            "ที่", "क्ष", "\u0301", "😀", "\uD83D", "-", "12", "<b>", "</b>", "<size=90>", "<",
         ];
         var piece = Gen.Int[0, samples.Length - 1].Select(index => samples[index]);
         Gen.Select(piece.Array[0, 25], Gen.Int[-10, 400]).Sample((pieces, width) =>

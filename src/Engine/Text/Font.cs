@@ -6,9 +6,9 @@ namespace Zarbin.Engine;
 /// System font families in order of preference. Each character is drawn by the first family that has it, which is
 /// how Japanese, Korean and the two Chinese scripts each get their own form of a shared character.
 /// </summary>
-public sealed class Font : IEquatable<Font>
+public sealed class Font : IEquatable<Font>, IFromData<Font>
 {
-    /// <summary>Tried after a font's own families: naming a family is much quicker than a search of the system.</summary>
+    /// <summary>Tried after a font's own families: naming one is much quicker than searching the system.</summary>
     private static readonly string[] Fallbacks =
     [
         "Noto Sans", "Noto Sans CJK JP", "Noto Sans Arabic", "Noto Sans Devanagari", "Noto Sans Thai",
@@ -30,6 +30,10 @@ public sealed class Font : IEquatable<Font>
     public IReadOnlyList<string> Families { get; }
 
     public string Name { get; }
+
+    /// <summary>Files give one family or a list of them.</summary>
+    public static Font FromData(DataNode data, Binder binder) =>
+        data.IsList ? new(data.Items.Select(item => item.Text)) : new(data.Text);
 
     /// <summary>Whether some installed font draws every character of the text.</summary>
     public bool CanDraw(string text) => text.EnumerateRunes().All(CanDraw);

@@ -13,7 +13,7 @@ internal static class LineBreaks
     private const string Dashes = "-‐–—―";
     private const char Virama = '\u094D';
 
-    /// <summary>The share of a line that whole words must fill for a break between syllables to be passed over.</summary>
+    /// <summary>A line ends between syllables only when whole words fill less of it than this.</summary>
     private const float WellFilled = 0.6f;
 
     /// <summary>From worst to best.</summary>
@@ -79,7 +79,7 @@ internal static class LineBreaks
         return StartsThaiSyllable(text, index) ? Place.Syllable : Place.Letter;
     }
 
-    /// <summary>Thai has spaces only between phrases; short of a dictionary, these vowels show where syllables meet.</summary>
+    /// <summary>Thai has spaces only between phrases, but these signs show where syllables meet.</summary>
     private static bool StartsThaiSyllable(string text, int index) =>
         IsThaiLeadingVowel(text[index]) ||
         (text[index - 1] is 'ะ' or 'ำ' or 'ๆ' or '\u0E4C' && text.ElementAtOrDefault(index + 1) != '\u0E4C');

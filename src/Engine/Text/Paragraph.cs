@@ -58,7 +58,7 @@ public sealed class Paragraph
         return best ?? new Paragraph(markup, format with { Size = low });
     }
 
-    /// <summary>Whether all of the text lies in a box. The empty room above and below the letters may stick out.</summary>
+    /// <summary>Whether all of the text lies in a box. The empty room around the letters may stick out.</summary>
     public bool Fits(Vector2 box) =>
         !IsTruncated && !SplitsWord && Width <= box.X + 2 * Slack && InkHeight(lines[^1]) <= box.Y + Slack;
 

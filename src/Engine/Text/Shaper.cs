@@ -83,7 +83,7 @@ internal static class Shaper
         }
     }
 
-    /// <summary>A run is shaped by the rules of its first letter, so scripts with rules of their own are set apart.</summary>
+    /// <summary>A run is shaped by the rules of its first letter, so Indic scripts and Thai are set apart.</summary>
     private static int ScriptOf(char c) => c is >= '\u0900' and <= '\u0EFF' ? c >> 7 : 0;
 
     private static string Printable(Rune character) => character.Value switch

@@ -9,6 +9,9 @@ public readonly record struct TextBox(Paragraph Paragraph, SKRect Box, Vector2 S
 {
     private float Top => Box.Top + (Box.Height - Paragraph.Height) * Share.Y;
 
+    public TextBox MovedBy(float x, float y) =>
+        this with { Box = SKRect.Create(Box.Location + new SKSize(x, y), Box.Size) };
+
     /// <summary>The caret before a character, as a rectangle without width.</summary>
     public SKRect CaretAt(int index)
     {
@@ -80,7 +83,7 @@ public readonly record struct TextBox(Paragraph Paragraph, SKRect Box, Vector2 S
         }
     }
 
-    /// <summary>Running text that reads from the right starts at the right, as left-aligned text starts at the left.</summary>
+    /// <summary>In running text that reads from the right, left alignment is mirrored.</summary>
     private float LeftOf(TextLine line)
     {
         var mirrored = line.RightToLeft && Share.X == 0 && float.IsFinite(Paragraph.Format.WrapWidth);
