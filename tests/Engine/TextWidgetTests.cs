@@ -113,4 +113,18 @@ public sealed class TextWidgetTests
         app.Type("x");
         Assert.Equal(["changed Mina", "ended Mina", "submitted Mina"], events);
     }
+
+    [Fact]
+    public void ALongEntryScrollsOnlyToKeepTheCaretInView()
+    {
+        using var app = TestApp.Showing(Scene);
+        var field = app.Find<InputField>();
+        field.Text = new string('m', 40);
+        field.Focus();
+        Assert.Equal(250, field.Label!.CaretRect(40).Min.X, 0.1);
+        app.PressKey(Key.Left);
+        Assert.Equal(250, field.Label.CaretRect(40).Min.X, 0.1);
+        field.Text = "mm";
+        Assert.Equal(-250, field.Label.CaretRect(0).Min.X, 0.1);
+    }
 }

@@ -13,11 +13,14 @@ internal sealed record Caret(int Index, int Anchor, bool Composing, bool Lit)
     private const float Thickness = 3;
     private const float SelectionAlpha = 0.25f;
 
-    /// <summary>Moves a text that is too long for its box so that the caret shows.</summary>
-    public TextBox ScrollIntoView(TextBox text)
+    /// <summary>How far to move a text that is too long for its box: as before, as long as the caret shows.</summary>
+    public float Scroll(TextBox text, float before)
     {
+        float first = text.CaretAt(0).Left, last = text.CaretAt(text.Paragraph.Text.Length).Left;
+        var least = Math.Min(0, text.Box.Right - Math.Max(first, last));
+        var most = Math.Max(0, text.Box.Left - Math.Min(first, last));
         var x = text.CaretAt(Index).Left;
-        return text.MovedBy(Math.Max(text.Box.Left, Math.Min(x, text.Box.Right)) - x, 0);
+        return Math.Max(text.Box.Left - x, Math.Min(Math.Clamp(before, least, most), text.Box.Right - x));
     }
 
     /// <summary>Draws the marks, and leaves the canvas cut at the sides of the area for the text.</summary>

@@ -12,6 +12,7 @@ public sealed class TextLabel : Graphic, ISized
     private Paragraph? wrapped;
     private (Paragraph Paragraph, TextFormat Format, Vector2 Box, int MinSize)? fitted;
     private Vector2 lastExtent;
+    private float scroll;
 
     /// <summary>The text, a setting that moves its letters, or the size of the box has changed.</summary>
     public event Action? LayoutChanged;
@@ -104,7 +105,8 @@ public sealed class TextLabel : Graphic, ISized
         {
             var share = new Vector2((int)Align % 3, (int)Align / 3) / 2;
             var box = new TextBox(Paragraph, SKRect.Create(Box.Width, Box.Height), share);
-            return Caret?.ScrollIntoView(box) ?? box;
+            scroll = Caret?.Scroll(box, scroll) ?? 0;
+            return box.MovedBy(scroll, 0);
         }
     }
 
