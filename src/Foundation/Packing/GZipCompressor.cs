@@ -1,0 +1,66 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Zarbin;
+
+/// <summary>Turns a text into the gzip bytes of its UTF-8 form, or those bytes in hexadecimal, and back.</summary>
+public sealed class GZipCompressor
+{
+    private const int ChunkLength = 4096;
+    private const int HeaderLength = 10;
+    private const int TrailerLength = 8;
+
+    public byte[] CompressString(string text)
+    {
+        using var packed = new MemoryStream();
+        CompressString(packed, Encoding.UTF8.GetBytes(text));
+        return packed.ToArray();
+    }
+
+    public void CompressString(Stream output, byte[] bytes)
+    {
+        // The library writes nothing at all for no input, and that is not a gzip stream.
+        if (bytes.Length == 0)
+        {
+            output.Write([0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 0xFF, 3, 0, .. new byte[TrailerLength]]);
+            return;
+        }
+        using var gzip = new GZipStream(output, CompressionMode.Compress, leaveOpen: true);
+        gzip.Write(bytes);
+    }
+
+    public string CompressStringHex(string text) => BytesToString(CompressString(text));
+
+    public string BytesToString(byte[] bytes) => Convert.ToHexString(bytes);
+
+    /// <exception cref="InvalidDataException">The bytes are not a whole gzip stream.</exception>
+    public string DecompressString(byte[] bytes) => Encoding.UTF8.GetString(Unpack(bytes));
+
+    /// <inheritdoc cref="DecompressString(byte[])"/>
+    public void DecompressString(Stream output, byte[] bytes) => output.Write(Unpack(bytes));
+
+    /// <summary>An odd last character is ignored.</summary>
+    /// <exception cref="FormatException">The text is not hexadecimal.</exception>
+    public string DecompressStringHex(string hex) =>
+        DecompressString(Convert.FromHexString(hex.AsSpan(0, hex.Length / 2 * 2)));
+
+    private static byte[] Unpack(byte[] bytes)
+    {
+        using var gzip = new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress);
+        using var memory = new MemoryStream();
+        gzip.CopyTo(memory, ChunkLength);
+        var unpacked = memory.ToArray();
+        // The library takes a stream that breaks off for a short one; only a whole one ends in the right trailer.
+        return HasTrailer(bytes, unpacked) ? unpacked : throw new InvalidDataException("The gzip stream is cut short.");
+    }
+
+    private static bool HasTrailer(byte[] packed, byte[] unpacked)
+    {
+        Span<byte> trailer = stackalloc byte[TrailerLength];
+        BinaryPrimitives.WriteUInt32LittleEndian(trailer, new CRC32().Calc(unpacked));
+        BinaryPrimitives.WriteInt32LittleEndian(trailer[4..], unpacked.Length);
+        // Not EndsWith: a cipher may have padded the stream.
+        return packed.Length > HeaderLength && packed.AsSpan(HeaderLength).LastIndexOf(trailer) > 0;
+    }
+}
