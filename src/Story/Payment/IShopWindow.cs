@@ -1,0 +1,15 @@
+namespace Zarbin;
+
+/// <summary>The shop, as the story's paid screens see it.</summary>
+public interface IShopWindow
+{
+    /// <summary>Raised by every purchase.</summary>
+    Signal OnSuccess { get; }
+
+    /// <summary>Makes one screen the only listener: the shop serves whichever asked last.</summary>
+    void ReportPurchasesTo(Action listener)
+    {
+        OnSuccess.Clear();
+        OnSuccess.Add(listener);
+    }
+}
