@@ -1,0 +1,19 @@
+using System.Reflection;
+using Zarbin.Desktop;
+
+try
+{
+    using var platform = new DesktopPlatform();
+    using var app = new App(platform, Layers());
+    App.Scenes.Load("Title");
+    new FrameLoop(app, platform).Run();
+    return 0;
+}
+catch (StartException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+
+static IEnumerable<Assembly> Layers() =>
+    new[] { "Foundation", "Services", "Story", "Presentations", "Shell" }.Select(name => Assembly.Load($"Zarbin.{name}"));
