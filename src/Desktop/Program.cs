@@ -1,6 +1,9 @@
 using System.Reflection;
 using Zarbin.Desktop;
 
+// The first text needs the font list and the shaper, which can be readied while the window opens.
+_ = Task.Run(Font.Standard.Preload);
+
 try
 {
     using var platform = new DesktopPlatform();
