@@ -8,7 +8,8 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
     private readonly Speaker speaker = new();
     private Window? window;
 
-    public string ContentPath { get; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public string ContentPath { get; } =
+        Environment.GetEnvironmentVariable("ZARBIN_CONTENT") ?? Path.Combine(AppContext.BaseDirectory, "content");
 
     public string DataPath { get; } = Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using SkiaSharp;
+
+namespace Zarbin.Tests;
+
+/// <summary>The published executable, seen and handled from outside as a reader would.</summary>
+public sealed class RealApp : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly VirtualScreen? screen;
+    private readonly Process process;
+    private readonly Task<string> errors;
+    private long window;
+
+    /// <param name="screen">Null for a machine without a display.</param>
+    /// <param name="dataHome">The folder in which the app makes its data folder.</param>
+    /// <param name="environment">Further variables.</param>
+    public RealApp(VirtualScreen? screen, string dataHome, params (string Name, string Value)[] environment)
+    {
+        this.screen = screen;
+        var executable = Path.Combine(TestPlatform.Repository, "artifacts", "app", "zarbin");
+        Assert.True(File.Exists(executable), "The release is missing; ./test builds it.");
+        var start = new ProcessStartInfo(executable) { RedirectStandardError = true };
+        start.Environment["DISPLAY"] = screen?.Name;
+        start.Environment["WAYLAND_DISPLAY"] = "none";
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+        start.Environment["LC_ALL"] = start.Environment["LANG"] = start.Environment["LANGUAGE"] = "en_US.UTF-8";
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
+        process = Process.Start(start)!;
+        errors = process.StandardError.ReadToEndAsync();
+    }
+
+    private VirtualScreen Screen => screen ?? throw new InvalidOperationException("There is no display.");
+
+    private long Window
+    {
+        get
+        {
+            WaitUntil(() => window != 0 || long.TryParse(Screen.Xdotool("search --onlyvisible --name ^Zarbin$"), out window), "a window");
+            return window;
+        }
+    }
+
+    private SKRectI Area
+    {
+        get
+        {
+            var text = Screen.Xdotool($"getwindowgeometry --shell {Window}");
+            return SKRectI.Create(Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
+
+            int Value(string name) => int.Parse(Regex.Match(text, $@"^{name}=(\d+)", RegexOptions.Multiline).Groups[1].Value);
+        }
+    }
+
+    public void WaitUntil(Func<bool> condition, string what)
+    {
+        for (var watch = Stopwatch.StartNew(); !condition(); Thread.Sleep(20))
+        {
+            if (process.HasExited)
+                Assert.Fail($"The app ended while waiting for {what}: {errors.Result}");
+            Assert.True(watch.Elapsed < Patience, $"Waited in vain for {what}.");
+        }
+    }
+
+    public SKBitmap Picture() => Screen.Picture(Area);
+
+    /// <summary>The colour at a point given in screen units.</summary>
+    public SKColor PixelAt(Vector2 point)
+    {
+        using var pixel = Screen.Picture(SKRectI.Create(ToPixels(point), new SKSizeI(1, 1)));
+        return pixel.GetPixel(0, 0);
+    }
+
+    public void Screenshot(string file)
+    {
+        using var picture = Picture();
+        using var png = picture.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(file, png.ToArray());
+    }
+
+    public void Click(Vector2 point) => Hold(point, 0.03);
+
+    public void Hold(Vector2 point, double seconds)
+    {
+        var at = ToPixels(point);
+        Screen.Xdotool($"mousemove {at.X} {at.Y} mousedown 1 sleep {seconds} mouseup 1");
+    }
+
+    /// <summary>Presses keys by their X names, such as "space".</summary>
+    public void PressKeys(string keys) => Screen.Xdotool($"windowfocus --sync {Window} key {keys}");
+
+    public void Resize(int width, int height) => Screen.Xdotool($"windowsize --sync {Window} {width} {height}");
+
+    public (int ExitCode, string Errors) Close()
+    {
+        Screen.AskToClose(Window);
+        return WaitForExit();
+    }
+
+    public (int ExitCode, string Errors) Signal(string name)
+    {
+        using var kill = Process.Start("sh", ["-c", $"kill -{name} {process.Id}"]);
+        return WaitForExit();
+    }
+
+    public (int ExitCode, string Errors) WaitForExit()
+    {
+        Assert.True(process.WaitForExit(Patience), "The app did not end.");
+        return (process.ExitCode, errors.Result.Trim());
+    }
+
+    public void Dispose()
+    {
+        process.Kill();
+        process.WaitForExit();
+        process.Dispose();
+    }
+
+    private SKPointI ToPixels(Vector2 point)
+    {
+        var area = Area;
+        var scale = Math.Min(area.Width / Display.Width, area.Height / Display.Height);
+        return new SKPointI((int)(area.MidX + point.X * scale), (int)(area.MidY - point.Y * scale));
+    }
+}

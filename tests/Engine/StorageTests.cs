@@ -1,0 +1,47 @@
+namespace Zarbin.Tests;
+
+public class StorageTests
+{
+    [Fact]
+    public void PreferencesSurviveARestart()
+    {
+        using var data = new TempFolder();
+        using (var app = TestApp.Empty(data))
+        {
+            App.Preferences.Set("name", "灯\n\"");
+            App.Preferences.Set("count", -3);
+            App.Preferences.Set("volume", 0.3f);
+        }
+        using var again = TestApp.Empty(data);
+        var stored = App.Preferences;
+        Assert.Equal(("灯\n\"", -3, 0.3f), (stored.GetText("name"), stored.GetInt("count"), stored.GetFloat("volume")));
+        Assert.Equal(9, stored.GetInt("name", 9));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"a\": 1, \"b\"")]
+    [InlineData("[1]")]
+    [InlineData("{\"a\": 1, \"b\": {}}")]
+    public void DamagedPreferencesAreSetAside(string text)
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["preferences.json"], text);
+        using var app = TestApp.Empty(data);
+
+        Assert.False(App.Preferences.Has("a"));
+        Assert.Equal(text, File.ReadAllText(data["preferences.json.damaged"]));
+        Assert.Single(app.Problems);
+    }
+
+    [Fact]
+    public void AFailedWriteLeavesTheOldFile()
+    {
+        using var data = new TempFolder();
+        SafeFile.Write(data["save"], "old"u8);
+        Directory.CreateDirectory(SafeFile.TemporaryPathOf(data["save"]));
+
+        Assert.True(SafeFile.IsFailure(Record.Exception(() => SafeFile.Write(data["save"], "new"u8))!));
+        Assert.Equal("old", File.ReadAllText(data["save"]));
+    }
+}
