@@ -9,6 +9,7 @@ public sealed class InputRouter
     private readonly Queue<InputEvent> waiting = [];
     private readonly PointerTargets targets = new();
     private readonly HashSet<Key> keys = [];
+    private readonly HashSet<Key> heldKeys = [];
     private Vector2 pressPosition;
     private double pressTime;
 
@@ -48,6 +49,9 @@ public sealed class InputRouter
     /// <summary>Whether a key went down in this frame, whoever has the keyboard.</summary>
     public bool WasPressed(Key key) => keys.Contains(key);
 
+    /// <summary>Whether a key went down in this frame, or repeated because it is being held.</summary>
+    public bool IsHeld(Key key) => heldKeys.Contains(key);
+
     /// <summary>The frontmost object that takes the pointer at a point of the screen, or null.</summary>
     public static SceneObject? HitTest(Vector2 point) => App.Display.Layers.OfType<Canvas>().Reverse()
         .Select(canvas => canvas.HitTest(point)).FirstOrDefault(hit => hit is not null);
@@ -58,6 +62,7 @@ public sealed class InputRouter
     {
         (WentDown, WentUp, Submitted, PointerDelta) = (false, false, false, Vector2.Zero);
         keys.Clear();
+        heldKeys.Clear();
         if (Focus is Component { IsLive: false })
             App.Guard(() => Focus = null);
         // A press and its release never share a frame, so that code which polls sees both.
@@ -125,6 +130,7 @@ public sealed class InputRouter
 
     private void PressKey(InputEvent.KeyPressed key)
     {
+        heldKeys.Add(key.Key);
         if (!key.Repeat)
         {
             keys.Add(key.Key);

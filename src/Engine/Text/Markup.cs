@@ -9,8 +9,11 @@ public readonly record struct TextStyle(bool Bold, bool Italic, float? Size, Col
 /// <summary>A text with its tags taken out, and the style that they gave each remaining character.</summary>
 public sealed class Markup
 {
-    /// <summary>The invisible word joiner. Behind a "&lt;" it keeps that from opening a tag.</summary>
-    private const char Guard = '\u2060';
+    /// <summary>The signs that mean something to some step on a text's way to the screen.</summary>
+    private const string Signs = @"<>{}[]|\($*";
+
+    /// <summary>Unicode keeps the code points from here on free for a program's own use. One stands for each sign.</summary>
+    private const char FirstStandIn = '\uFDD0';
 
     private const float LargestSize = 500;
 
@@ -23,18 +26,28 @@ public sealed class Markup
     public string Text { get; private set; }
 
     /// <summary>A text in which nothing counts as a tag.</summary>
-    public static Markup Plain(string text) => new(text);
+    public static Markup Plain(string text) => new(Unescape(text));
 
-    /// <summary>Makes a text, such as a typed name, safe to put among tags: it is shown exactly as it is.</summary>
-    public static string Escape(string text) => text.Replace("<", "<" + Guard);
+    /// <summary>
+    /// Makes a text, such as a typed name, safe to put among tags of any kind: its signs become stand-ins that no
+    /// parser knows and that a label draws as the signs. The length stays, and escaping twice changes nothing.
+    /// </summary>
+    public static string Escape(string text) =>
+        string.Concat(text.Select(c => Signs.IndexOf(c) is >= 0 and var sign ? (char)(FirstStandIn + sign) : c));
+
+    /// <summary>An escaped text as it was typed, for uses other than a label.</summary>
+    public static string Unescape(string text) =>
+        text.AsSpan().ContainsAnyInRange(FirstStandIn, (char)(FirstStandIn + Signs.Length - 1))
+            ? string.Concat(text.Select(c => (uint)(c - FirstStandIn) < Signs.Length ? Signs[c - FirstStandIn] : c))
+            : text;
 
     /// <summary>Reads the tags b, i, color, size, link and a. A tag left open lasts to the end.</summary>
     public static Markup Parse(string source)
     {
-        var markup = new Markup(source);
         if (!source.Contains('<'))
-            return markup;
+            return Plain(source);
 
+        var markup = new Markup("");
         var text = new StringBuilder(source.Length);
         var open = new OpenTags();
         for (var i = 0; i < source.Length; i++)
@@ -45,12 +58,12 @@ public sealed class Markup
                 markup.styles.Add(open.Style);
                 i += tag.Length + 1;
             }
-            else if (source[i] != Guard || text.Length == 0 || text[^1] != '<')
+            else
             {
                 text.Append(source[i]);
             }
         }
-        markup.Text = text.ToString();
+        markup.Text = Unescape(text.ToString());
         return markup;
     }
 
