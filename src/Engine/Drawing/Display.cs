@@ -17,7 +17,7 @@ public sealed class Display
     public PictureCache Pictures { get; } = new();
 
     /// <summary>The live layers, from back to front.</summary>
-    public IReadOnlyList<Layer> Layers => [.. layers.OrderBy(layer => layer.Order)];
+    public IReadOnlyList<Layer> Layers => [.. layers.OrderBy(layer => (layer.Order, layer.Rank))];
 
     public void Invalidate() => changed = true;
 
@@ -66,6 +66,9 @@ public abstract class Layer : Component
 {
     /// <summary>Higher layers are drawn over lower ones, and get the pointer first.</summary>
     public int Order { get; set => Change(ref field, value); }
+
+    /// <summary>Decides between layers of the same order.</summary>
+    internal virtual int Rank => 0;
 
     protected internal abstract void Draw(Painter painter);
 

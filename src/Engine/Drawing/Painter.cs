@@ -5,15 +5,17 @@ namespace Zarbin.Engine;
 /// <summary>A canvas of some size in pixels, and the way from screen units to it.</summary>
 public sealed class Painter
 {
-    private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
+    internal static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
     private readonly Matrix3x2 screenToPixels;
+    private readonly SKRectI screen;
 
     public Painter(SKCanvas canvas, SKSizeI pixels)
     {
         Canvas = canvas;
         Pixels = pixels;
         var outer = canvas.TotalMatrix;
+        screen = SKRectI.Round(outer.MapRect(SKRect.Create(pixels)));
         screenToPixels = Matrix3x2.CreateScale(pixels.Width / Display.Width, -pixels.Height / Display.Height)
             * Matrix3x2.CreateTranslation(pixels.Width / 2f, pixels.Height / 2f)
             * new Matrix3x2(outer.ScaleX, outer.SkewY, outer.SkewX, outer.ScaleY, outer.TransX, outer.TransY);
@@ -22,6 +24,8 @@ public sealed class Painter
     public SKCanvas Canvas { get; }
     public SKSizeI Pixels { get; }
     public float PixelsPerUnit => Pixels.Width / Display.Width;
+
+    internal bool IsOnGraphicsCard => Canvas.Context is not null;
 
     /// <summary>Puts the canvas's origin at a rectangle's upper left corner, in units and with y downward.</summary>
     /// <returns>The rectangle as the canvas now sees it.</returns>
@@ -53,7 +57,18 @@ public sealed class Painter
     {
         if (Canvas.QuickReject(area))
             return;
-        var image = ImageOf(texture, restingSize ?? area.Size);
+        if (texture.Plain is { } plain)
+        {
+            using var fill = paint.Clone();
+            fill.Color = (plain with { A = plain.A * paint.ColorF.Alpha }).ToSkia();
+            Canvas.DrawRect(area, fill);
+        }
+        else
+            DrawImage(ImageOf(texture, restingSize ?? area.Size), area, paint);
+    }
+
+    internal void DrawImage(SKImage image, SKRect area, SKPaint paint)
+    {
         var matrix = Canvas.TotalMatrix;
         var onScreen = matrix.MapRect(area);
         var upright = matrix is { SkewX: 0, SkewY: 0, ScaleX: > 0, ScaleY: > 0 };
@@ -67,6 +82,19 @@ public sealed class Painter
         else
             Canvas.DrawImage(image, area, Smooth, paint);
     }
+
+    /// <summary>The size in pixels of an area in the canvas's present units, however it is turned.</summary>
+    internal SKSizeI PixelsOf(SKRect area) => new(
+        (int)MathF.Round(Canvas.TotalMatrix.MapVector(area.Width, 0).Length),
+        (int)MathF.Round(Canvas.TotalMatrix.MapVector(0, area.Height).Length));
+
+    /// <summary>Whether an area in the canvas's present units reaches the middle of every pixel of the screen.</summary>
+    internal bool IsCoveredBy(SKRect area) =>
+        Canvas.TotalMatrix.TryInvert(out var toArea) && area.Contains(toArea.MapRect(SKRect.Inflate(screen, -0.5f, -0.5f)));
+
+    /// <summary>What has been painted so far; the caller disposes it.</summary>
+    internal SKImage Snapshot() =>
+        (Canvas.Surface ?? throw new InvalidOperationException("Image effects need the canvas of a surface.")).Snapshot(screen);
 
     /// <summary>A texture's pixels for showing it at a size in screen units. The image stays the cache's.</summary>
     public SKImage ImageOf(Texture texture, SKSize units) => App.Display.Pictures.Get(texture, new SKSizeI(

@@ -10,6 +10,7 @@ public sealed class PictureCache
     private const double SettlingSeconds = 0.2;
 
     private readonly Dictionary<Texture, List<Entry>> entries = [];
+    private readonly Dictionary<(Texture Texture, SKSizeI Size), Task<SKImage>> preparing = [];
     private long picture;
     private long heldPixels;
 
@@ -26,12 +27,21 @@ public sealed class PictureCache
     {
         if (texture.Image is { } ready)
             return ready;
-        var size = new SKSizeI(Math.Clamp(wanted.Width, 1, texture.Width), Math.Clamp(wanted.Height, 1, texture.Height));
-        if (!entries.TryGetValue(texture, out var sizes))
-            entries[texture] = sizes = [];
+        var (size, sizes) = (Limited(texture, wanted), SizesOf(texture));
         var entry = sizes.Find(e => e.Size == size) ?? StandIn(texture, sizes, size) ?? Decode(texture, sizes, size);
         entry.LastShown = picture;
         return entry.Image;
+    }
+
+    /// <summary>Starts decoding, off the frame loop, a texture that will soon be shown at a size in screen units.</summary>
+    public void Prepare(Texture texture, Vector2 units)
+    {
+        var pixels = Vector2.Round(units * App.Platform.PixelSize.Width / Display.Width);
+        var size = Limited(texture, new SKSizeI((int)pixels.X, (int)pixels.Y));
+        var isWatched = picture > 0;
+        if (isWatched && texture.Image is null && !SizesOf(texture).Exists(e => e.Size == size)
+            && !preparing.ContainsKey((texture, size)))
+            preparing[(texture, size)] = App.InBackground(() => texture.Decode(size));
     }
 
     public void Clear()
@@ -40,11 +50,14 @@ public sealed class PictureCache
             entry.Image.Dispose();
         entries.Clear();
         resizing.Clear();
+        preparing.Clear();
         heldPixels = 0;
     }
 
     internal void EndPicture()
     {
+        foreach (var ((texture, size), _) in preparing.Where(job => job.Value.IsCompleted).ToList())
+            Decode(texture, SizesOf(texture), size).LastShown = picture;
         var screen = App.Platform.PixelSize;
         var budget = (long)screen.Width * screen.Height * BudgetInScreens;
         while (heldPixels > budget && entries.Values.SelectMany(e => e).MinBy(e => e.LastShown) is { } oldest
@@ -56,6 +69,12 @@ public sealed class PictureCache
         }
         picture++;
     }
+
+    private static SKSizeI Limited(Texture texture, SKSizeI size) =>
+        new(Math.Clamp(size.Width, 1, texture.Width), Math.Clamp(size.Height, 1, texture.Height));
+
+    private List<Entry> SizesOf(Texture texture) =>
+        entries.TryGetValue(texture, out var sizes) ? sizes : entries[texture] = [];
 
     /// <summary>While a large picture's size is still changing, the copy just shown is stretched instead.</summary>
     private Entry? StandIn(Texture texture, List<Entry> sizes, SKSizeI size)
@@ -73,7 +92,7 @@ public sealed class PictureCache
 
     private Entry Decode(Texture texture, List<Entry> sizes, SKSizeI size)
     {
-        var entry = new Entry(texture, texture.Decode(size));
+        var entry = new Entry(texture, preparing.Remove((texture, size), out var job) ? job.Result : texture.Decode(size));
         sizes.Add(entry);
         resizing.Remove(texture);
         heldPixels += size.Width * size.Height;

@@ -27,6 +27,9 @@ public sealed class Texture : IAsset<Texture>
     /// <summary>The pixels of a texture that has no file.</summary>
     public SKImage? Image { get; }
 
+    /// <summary>The colour of a texture that has only one, which is much quicker to fill with than to stretch.</summary>
+    internal Color? Plain { get; private init; }
+
     public static Texture FromFile(string path)
     {
         using var file = File.OpenRead(path);
@@ -41,7 +44,7 @@ public sealed class Texture : IAsset<Texture>
     {
         using var bitmap = new SKBitmap(width, height);
         bitmap.Erase(color.ToSkia());
-        return new Texture(color.ToHex(), SKImage.FromBitmap(bitmap));
+        return new Texture(color.ToHex(), SKImage.FromBitmap(bitmap)) { Plain = color };
     }
 
     public override string ToString() => Name;

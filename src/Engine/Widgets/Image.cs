@@ -14,6 +14,10 @@ public sealed class Image : Graphic
     public Image() => BlocksInput = true;
 
     public Texture? Sprite { get; set => Change(ref field, value); }
+
+    /// <summary>Paints in the sprite's place, and gets the sprite as its main texture.</summary>
+    public Material? Material { get; set => Change(ref field, value); }
+
     public ImageFit Fit { get; set => Change(ref field, value); }
 
     /// <summary>The sprite's rim in its own pixels, which keeps its size while the middle stretches.</summary>
@@ -47,7 +51,9 @@ public sealed class Image : Graphic
             ClipToFill(canvas, area);
         using var shape = Radius.Round(area);
         Shadow?.Draw(canvas, shape, alpha * Color.A);
-        if (Sprite is null)
+        if (Material is { Shader.IsSupported: true } material)
+            DrawThrough(material, painter, area, alpha);
+        else if (Sprite is null)
             DrawCard(canvas, shape, alpha);
         else
             DrawSprite(painter, Sprite, shape, alpha);
@@ -85,6 +91,13 @@ public sealed class Image : Graphic
             canvas.DrawImageNinePatch(image, SKRectI.Round(middle), area, SKFilterMode.Linear, paint);
         }
         canvas.RestoreToCount(saved);
+    }
+
+    private void DrawThrough(Material material, Painter painter, SKRect area, float alpha)
+    {
+        using var paint = Painter.Tint(Color with { A = Color.A * alpha });
+        area = Sprite is null ? area : Fitted(Sprite, area);
+        material.Draw(painter, area, Sprite is null ? null : painter.ImageOf(Sprite, area.Size), paint);
     }
 
     private SKRect Fitted(Texture sprite, SKRect area) => Fit switch
