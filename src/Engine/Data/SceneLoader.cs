@@ -39,7 +39,10 @@ public sealed class SceneLoader
     /// <summary>The data with its theme values, styles and templates written out.</summary>
     public DataNode Describe(DataNode data) => expander.Expand(data);
 
-    /// <summary>The component type that a key names; it may carry a namespace where the name alone is ambiguous.</summary>
+    /// <summary>
+    /// The component type that a key names. Of namesakes it means the one that the others derive from, unless it
+    /// carries a namespace.
+    /// </summary>
     /// <param name="entry">The key.</param>
     /// <param name="kind">The type that it must derive from.</param>
     /// <param name="noun">What an error calls it.</param>
@@ -50,6 +53,7 @@ public sealed class SceneLoader
         {
             [var type] => type,
             [] => throw entry.Error($"unknown {noun} '{entry.Key}'"),
+            var several when several.Find(type => several.TrueForAll(type.IsAssignableFrom)) is { } root => root,
             var several => throw entry.Error($"'{entry.Key}' may be {string.Join(" or ", several)}"),
         };
     }

@@ -1,0 +1,71 @@
+namespace Zarbin;
+
+/// <summary>The file format of the interface texts: an id, a comment, then one column for each language.</summary>
+public static class TextTable
+{
+    public const string ID_CHARS = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUWXYZ";
+    public const int ID_NUM = 8;
+
+    private const int FirstTextCell = 2;
+
+    public static IEnumerable<LanguageCode> Languages => Enum.GetValues<LanguageCode>().SkipLast(1);
+
+    /// <exception cref="ArgumentException">A header cell names no language.</exception>
+    public static List<TRow> Parse<TRow>(string csv) where TRow : LocalizeRow, new()
+    {
+        var lines = Csv.Parse(csv);
+        var columns = ReadHeader(lines.Peek() ?? []);
+        return
+        [
+            .. lines.Skip(1).Select(cells => new TRow
+            {
+                m_LocalizeID = Clean(cells[0]),
+                m_Comment = Clean(cells.ElementAtOrDefault(1) ?? ""),
+                m_LocalizeTexts = [.. cells.Skip(FirstTextCell).Select(Clean)],
+                m_LocalizeTextIndexTable = columns,
+            }),
+        ];
+    }
+
+    /// <summary>The table with a column for every language. Of rows that share an id the first is written.</summary>
+    public static string Write(IEnumerable<LocalizeRow> rows)
+    {
+        var header = new LocalizeRow
+        {
+            m_LocalizeID = "LocalizeID",
+            m_Comment = "Comment",
+            m_LocalizeTexts = [.. Languages.Select(language => language.ToString())],
+        };
+        return string.Concat(rows.Prepend(header).DistinctBy(row => row.m_LocalizeID).Select(Line)) + "\n";
+    }
+
+    public static TRow? Find<TRow>(IEnumerable<TRow>? rows, string id) where TRow : LocalizeRow =>
+        rows?.FirstOrDefault(row => row.m_LocalizeID == id);
+
+    public static string Clean(string cell) =>
+        cell.Replace('，', ',').Replace(' ', '\u00A0').Replace("\"", "").LinefeedStringToCode();
+
+    public static string Quote(string cell) => $"\"{cell}\"";
+
+    /// <summary>The prefix and some random characters, drawn until the id is free.</summary>
+    public static string NewId(string prefix, Func<string, bool> isTaken)
+    {
+        while (true)
+        {
+            var id = prefix + App.Random.GetString(ID_CHARS, ID_NUM);
+            if (!isTaken(id))
+                return id;
+        }
+    }
+
+    private static Dictionary<LanguageCode, int> ReadHeader(string[] cells)
+    {
+        Dictionary<LanguageCode, int> columns = [];
+        foreach (var (column, name) in cells.Skip(FirstTextCell).Index().Where(cell => cell.Item != ""))
+            columns.TryAdd(name.ToEnum<LanguageCode>(), column);
+        return columns;
+    }
+
+    private static string Line(LocalizeRow row) =>
+        $"{row.m_LocalizeID},{string.Join(',', Languages.Select(row.TextOrEmpty).Prepend(row.m_Comment).Select(Quote))},\n";
+}

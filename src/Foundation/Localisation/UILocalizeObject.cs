@@ -1,0 +1,30 @@
+namespace Zarbin;
+
+/// <summary>
+/// Names the interface text that its object's label shows. It works in every scene and needs no entry in an
+/// applier's list, so that templates can carry it. Without an id the label is left to code.
+/// </summary>
+public class UILocalizeObject : Component
+{
+    public string m_LocalizeID = "";
+
+    public TextLabel Label => Get<TextLabel>() ?? throw new InvalidOperationException($"{this} has no label.");
+
+    /// <summary>Shows every marked label of the scene, hidden ones too, in the interface language.</summary>
+    public static void RefreshAll() =>
+        App.Scenes.FindAll<UILocalizeObject>(includeInactive: true).ForEach(marker => marker.Refresh());
+
+    public void Refresh()
+    {
+        if (m_LocalizeID == "")
+            return;
+        var storyRow = UILocalization.CheckLocalizeID(UILocalization.m_Instance?.m_DataList, m_LocalizeID);
+        Label.Text = storyRow?.GetLocalizeText(ZarbinUtils.SystemLanguageCode) ?? UILocalize.CommonOrBookText(m_LocalizeID);
+    }
+
+    protected override void OnEnable()
+    {
+        if (Label.Text == "")
+            Refresh();
+    }
+}
