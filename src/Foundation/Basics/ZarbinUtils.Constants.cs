@@ -46,6 +46,7 @@ public static partial class ZarbinUtils
     public const string SERVER_BOOK_ID = "B010";
     public const string SERVER_HEADERCODE = "X-Zarbin-Code";
     public const string SERVER_GCP_LOGIN_API = "/api/login";
+    public const string SERVER_GCP_CHECK_API = "/api/check";
     public const string SERVER_GCP_USER_CREATE_API = "/api/user/create";
     public const string SERVER_GCP_USER_GOOGLE_API = "/api/user/create/google";
     public const string SERVER_GCP_LOGIN_GOOGLE_API = "/api/user/google/set";

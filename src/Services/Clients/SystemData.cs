@@ -1,0 +1,20 @@
+namespace SubScene;
+
+/// <summary>The API client for the version check, which an edition without a server has no need to send.</summary>
+public static class SystemData
+{
+    public static string m_CheckVersion => "";
+    public static VersionResponse? m_VersionData => null;
+
+    public static RequestErrors Errors => RequestErrors.ForBook;
+
+    public static IEnumerator CheckVersion()
+    {
+        yield break;
+    }
+
+    public sealed class VersionResponse
+    {
+        public int state = -1;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Security.Cryptography;
+
+namespace Zarbin;
+
+/// <summary>Files that are AES-256-CBC with PKCS#7 padding from their first byte to their last.</summary>
+public static class EncryptFileHelper
+{
+    private const int KeyLength = 32;
+    private const int IvLength = 16;
+
+    /// <summary>Replaces the file as a whole; after a failure the old one is still there.</summary>
+    public static void WriteToFileAES(byte[] data, string key, string iv, string filePath)
+    {
+        using var aes = CreateCipher(key, iv);
+        SafeFile.Write(filePath, aes.EncryptCbc(data, aes.IV));
+    }
+
+    /// <returns>Null when there is no such file.</returns>
+    public static byte[]? ReadFromFileAES(string key, string iv, string filePath)
+    {
+        if (!File.Exists(filePath))
+            return null;
+        using var file = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return decryptDataAES(key, iv, file);
+    }
+
+    public static byte[] decryptDataAES(string key, string iv, Stream sourceStream)
+    {
+        var enciphered = new byte[sourceStream.Length];
+        sourceStream.Position = 0;
+        sourceStream.ReadExactly(enciphered);
+        using var aes = CreateCipher(key, iv);
+        return aes.DecryptCbc(enciphered, aes.IV);
+    }
+
+    public static byte[] generateKey(string key, int length) =>
+        [.. Enumerable.Range(0, length).Select(i => (byte)(key[i % key.Length] + i))];
+
+    public static Task WriteToFileAESAsync(byte[] data, string key, string iv, string filePath) =>
+        Task.Run(() => WriteToFileAES(data, key, iv, filePath));
+
+    public static Task<byte[]?> ReadFromFileAESAsync(string key, string iv, string filePath) =>
+        Task.Run(() => ReadFromFileAES(key, iv, filePath));
+
+    public static Task<byte[]> decryptDataAESAsync(string key, string iv, Stream sourceStream) =>
+        Task.Run(() => decryptDataAES(key, iv, sourceStream));
+
+    private static Aes CreateCipher(string key, string iv)
+    {
+        var aes = Aes.Create();
+        (aes.Key, aes.IV) = (generateKey(key, KeyLength), generateKey(iv, IvLength));
+        return aes;
+    }
+}

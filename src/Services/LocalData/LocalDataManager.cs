@@ -1,0 +1,125 @@
+namespace Zarbin;
+
+/// <summary>
+/// The player's records, read once and written at every change. A record changes in memory only after its file has:
+/// a write that fails is thrown and leaves both as they were.
+/// </summary>
+public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
+{
+    public enum SaveType { User, Book, Chapter, Mission, Gift, Other }
+
+    private const string Folder = "LocalData";
+    private const float ResetCheckSeconds = 1;
+
+    private LocalUser user;
+    private LocalBook book;
+    private LocalChapter chapter;
+    private LocalMission mission;
+    private LocalGift gift;
+
+    public LocalUser User => user;
+    public LocalBook Book => book;
+    public LocalChapter Chapter => chapter;
+    public LocalMission Mission => mission;
+
+    private static LocalMasterManager Master => LocalMasterManager.Instance;
+
+    public void UpdateData(LocalUser user) => this.user = Written(SaveType.User, user);
+    public void UpdateData(LocalBook book) => this.book = Written(SaveType.Book, book);
+    public void UpdateData(LocalChapter chapter) => this.chapter = Written(SaveType.Chapter, chapter);
+    public void UpdateData(LocalMission mission) => this.mission = Written(SaveType.Mission, mission);
+
+    public void CreateUser() => UpdateData(LocalUser.createDefault(Master.InitialUser));
+
+    public void UpdateFreeDia(int plusCount)
+    {
+        if (plusCount < 0)
+            throw new ArgumentException("消費はAPI経由のため対象外");
+        UpdateData(user with { freeDia = user.freeDia + plusCount });
+    }
+
+    public bool IsGiftDayViewOver() => gift.dayRewardedCount >= Master.Gift.viewCountByDay;
+
+    public int GetGiftViewNowCount() => gift.dayRewardedCount;
+
+    public double GetGiftViewRemainSec() =>
+        Math.Max(0, Master.Gift.viewIntervalSec - LocalTicks.SecondsSince(gift.lastRewardedTicks));
+
+    public bool CanVideoShow() => !IsGiftDayViewOver() && GetGiftViewRemainSec() <= 0;
+
+    public void RecordEarnGift() => RecordEarnGift(Master.Gift.rewardDiaCount);
+
+    /// <summary>The caller checks the day's limit and the interval.</summary>
+    public void RecordEarnGift(int diaCount)
+    {
+        UpdateData(user with { freeDia = user.freeDia + diaCount });
+        gift = Written(SaveType.Gift, gift with
+        {
+            dayRewardedCount = gift.dayRewardedCount + 1,
+            lastRewardedTicks = LocalTicks.Now,
+        });
+    }
+
+    public void setGiftManage() => Run(giftResetChecker());
+
+    public void writeUser() => WriteJson(SaveType.User, user);
+    public void writeGift() => WriteJson(SaveType.Gift, gift);
+
+    public void WriteJson(SaveType type, object record) => RecordFile.Write(getPath(type.ToString()), record);
+
+    /// <summary>False, with the record's defaults, when the file is missing or damaged.</summary>
+    public bool ReadJson<T>(SaveType type, out T record) where T : notnull, new() =>
+        RecordFile.TryRead(getPath(type.ToString()), out record);
+
+    public void SaveOther(string key, object record) => RecordFile.Write(getOtherPath(key), record);
+
+    /// <inheritdoc cref="ReadJson"/>
+    public bool TryLoadOther<T>(string key, out T record) where T : notnull, new() =>
+        RecordFile.TryRead(getOtherPath(key), out record);
+
+    public static string getPath(string name) => App.Data.PathOf(Folder, name);
+    public static string getOtherPath(string name) => App.Data.PathOf(Folder, nameof(SaveType.Other), name);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Owner.KeepAcrossScenes();
+        ReadJson(SaveType.User, out user);
+        ReadJson(SaveType.Book, out book);
+        ReadJson(SaveType.Chapter, out chapter);
+        ReadJson(SaveType.Gift, out gift);
+        ReadJson(SaveType.Mission, out mission);
+    }
+
+    protected override void OnStart() => setGiftManage();
+
+    private T Written<T>(SaveType type, T record) where T : struct
+    {
+        WriteJson(type, record);
+        return record;
+    }
+
+    private IEnumerator giftResetChecker()
+    {
+        while (true)
+        {
+            if (gift.lastResetTicks < App.Clock.Now.Date.Ticks)
+                BeginGiftDay();
+            yield return Delay.RealSeconds(ResetCheckSeconds);
+        }
+    }
+
+    /// <summary>The day begins even when the file cannot be written: the next start comes to the same result.</summary>
+    private void BeginGiftDay()
+    {
+        gift = gift with { dayRewardedCount = 0, lastResetTicks = LocalTicks.Now };
+        try
+        {
+            writeGift();
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            Log.Error($"The gift record could not be written: {e.Message}");
+        }
+    }
+}

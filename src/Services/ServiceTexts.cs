@@ -1,0 +1,20 @@
+namespace Zarbin;
+
+/// <summary>
+/// The messages about adverts, dia and refused requests, in the interface language. Each has a fallback for a table
+/// without its row: an empty error text would read as success.
+/// </summary>
+public static class ServiceTexts
+{
+    public static string NotAvailable => Text("DLB00000008", "This is not available.");
+    public static string NotSaved => Text("NotSaved", "Your data could not be saved.");
+    public static string AdvertOffer => Text("AdvertOffer", "是否观看广告获取一个钻石？");
+    public static string DiaReceived => Text("DiaReceived", "获得了1个钻石。");
+
+    public static string AdvertWait(long seconds) => seconds < 60
+        ? string.Format(Text("AdvertWaitSeconds", "请{0}秒后观看"), seconds)
+        : string.Format(Text("AdvertWaitMinutes", "请{0}分{1}秒后观看"), seconds / 60, seconds % 60);
+
+    private static string Text(string id, string fallback) =>
+        UILocalize.LocalizeText(id, UILocalize.CommonListID) is { Length: > 0 } text ? text : fallback;
+}
