@@ -38,9 +38,12 @@ public sealed class CameraManager : Layer
     public static Texture CreateColorTexture(Color color, int width, int height) => Texture.Filled(color, width, height);
 
     /// <summary>The point nearest to a position in the rectangle that two views span.</summary>
-    public static Vector3 CalcCameraPosition(Vector3 pos, View viewA, View viewB) =>
-        Vector3.Clamp(pos, Vector3.Min(viewA.Position, viewB.Position), Vector3.Max(viewA.Position, viewB.Position))
-            with { Z = pos.Z };
+    public static Vector3 CalcCameraPosition(Vector3 pos, View viewA, View viewB)
+    {
+        var low = Vector3.Min(viewA.Position, viewB.Position);
+        var high = Vector3.Max(viewA.Position, viewB.Position);
+        return Vector3.Clamp(pos, low, high) with { Z = pos.Z };
+    }
 
     public static float CalcCameraSize(Vector3 pos, View viewA, View viewB)
     {
