@@ -40,14 +40,34 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(surface == "opengl", File.Exists(Log) && File.ReadAllText(Log).Contains("OpenGL"));
     }
 
+    /// <summary>Leaves its pictures and the data folder in artifacts/window-run for a person to look at.</summary>
+    [Fact]
+    public void TheAppOpensOnTheSplashAndEndsCleanly()
+    {
+        var run = Directory.CreateDirectory(Path.Combine(TestPlatform.Repository, "artifacts", "window-run")).FullName;
+        using var app = new RealApp(screen, home.Path);
+        app.WaitUntil(() => IsNight(app.PixelAt(new Vector2(-450, -850))) && IsLantern(app.PixelAt(new Vector2(0, 200))),
+            "the splash");
+        app.Screenshot(Path.Combine(run, "splash.png"));
+        app.Click(new Vector2(0, -600));
+        app.Hold(new Vector2(300, 600), 0.3);
+        app.Screenshot(Path.Combine(run, "splash-tapped.png"));
+
+        Assert.True(IsLantern(app.PixelAt(new Vector2(0, 200))), "the splash stays");
+        Assert.Equal((0, ""), app.Close());
+        CopyFolder(home["Zarbin"], Path.Combine(run, "data"));
+    }
+
     [Fact]
     public void ASecondCopySaysSoAndLeavesTheFirstRunning()
     {
         using var first = new RealApp(screen, home.Path, Content(Lamp));
         first.WaitUntil(() => first.PixelAt(Vector2.Zero) == SKColors.Blue, "a picture");
+        var before = Snapshot(home["Zarbin"]);
         using var second = new RealApp(screen, home.Path, Content(Lamp));
 
         Assert.Equal((1, "Zarbin is already running."), second.WaitForExit());
+        Assert.Equal(before, Snapshot(home["Zarbin"]));
         Assert.Equal((0, ""), first.Close());
     }
 
@@ -60,6 +80,28 @@ public sealed class ExecutableTests : IDisposable
     }
 
     private string Log => home["Zarbin/zarbin.log"];
+
+    private static bool IsNight(SKColor colour) =>
+        Math.Abs(colour.Red - 0x1B) + Math.Abs(colour.Green - 0x21) + Math.Abs(colour.Blue - 0x40) < 24;
+
+    private static bool IsLantern(SKColor colour) => colour.Red > 200 && colour.Red > colour.Green && colour.Green > colour.Blue;
+
+    /// <summary>Every file of a folder with its length and time of writing.</summary>
+    private static string Snapshot(string folder) => string.Join('\n', Directory
+        .EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+        .Select(file => $"{file} {new FileInfo(file).Length} {File.GetLastWriteTimeUtc(file):O}"));
+
+    private static void CopyFolder(string from, string to)
+    {
+        if (Directory.Exists(to))
+            Directory.Delete(to, recursive: true);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
 
     private string Refusal(VirtualScreen? display, (string, string) content)
     {
