@@ -47,11 +47,13 @@ internal sealed class Expander(ContentFolder content)
         return words is [_, var rest] ? DataNode.Scalar($"{value.Text} {rest}", node.Place) : value;
     }
 
+    /// <summary>Templates may also live among the scenes, beside the screens that use them.</summary>
     private DataNode Use(DataNode path, DataNode? given, int depth)
     {
-        if (!content.Has(path.Text))
+        var file = content.Has(path.Text) ? path.Text : $"scenes/{path.Text}";
+        if (!content.Has(file))
             throw path.Error($"unknown template '{path.Text}'");
-        var template = content.Read(path.Text);
+        var template = content.Read(file);
         var defaults = Expand(template["parameters"] ?? DataNode.Map([], path.Place), null, depth);
         foreach (var entry in given?.Entries ?? [])
         {

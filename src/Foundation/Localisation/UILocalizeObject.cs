@@ -8,6 +8,11 @@ public class UILocalizeObject : Component
 {
     public string m_LocalizeID = "";
 
+    /// <summary>A table of the marker's own, for a template that brings its texts with it.</summary>
+    public TextAsset? table;
+
+    private List<UILocalize.UILocalizeData>? ownRows;
+
     public TextLabel Label => Get<TextLabel>() ?? throw new InvalidOperationException($"{this} has no label.");
 
     /// <summary>Shows every marked label of the scene, hidden ones too, in the interface language.</summary>
@@ -18,6 +23,11 @@ public class UILocalizeObject : Component
     {
         if (m_LocalizeID == "")
             return;
+        if (table is not null)
+        {
+            Label.Text = UILocalize.LocalizeText(ownRows ??= UILocalize.LocalizeAsset(table), m_LocalizeID);
+            return;
+        }
         var storyRow = UILocalization.CheckLocalizeID(UILocalization.m_Instance?.m_DataList, m_LocalizeID);
         Label.Text = storyRow?.GetLocalizeText(ZarbinUtils.SystemLanguageCode) ?? UILocalize.CommonOrBookText(m_LocalizeID);
     }

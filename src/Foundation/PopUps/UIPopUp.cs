@@ -19,6 +19,9 @@ public class UIPopUp : Component
 
     private List<UILocalize.UILocalizeData>? m_LocalizeData;
 
+    // The buttons that close the pop-up when clicked; those given no action of their own do only that.
+    private readonly HashSet<Button> closing = [];
+
     public bool IsOpen
     {
         get => Get<Animator>()?.GetFlag(OpenFlag) == true;
@@ -58,6 +61,7 @@ public class UIPopUp : Component
         m_Enter?.Owner.Active = enter;
         m_Retry?.Owner.Active = retry;
         m_Close?.Owner.Active = close;
+        CloseOnClick(Buttons.Where(button => button.Owner.Active));
         IsOpen = true;
     }
 
@@ -71,6 +75,7 @@ public class UIPopUp : Component
             button.Clicked.Clear();
             button.Owner.Active = false;
         }
+        closing.Clear();
     }
 
     public void ButtonLocalize(SceneObject? button, ButtonText setting) =>
@@ -94,6 +99,13 @@ public class UIPopUp : Component
     /// <summary>Sends the reader to the store for a newer version.</summary>
     public void VersionError() => ZarbinUtils.OpenURL(ZarbinUtils.APP_STORE_URL);
 
+    /// <summary>A shown button that was given no action still closes the pop-up, so that no pop-up can stay stuck.</summary>
+    protected void CloseOnClick(IEnumerable<Button> shown)
+    {
+        foreach (var button in shown.Where(closing.Add))
+            button.Clicked.Add(Close);
+    }
+
     private void Apply(ButtonPreset preset)
     {
         SetMessage(TextOf(preset.m_MessageSetting.m_LocalizeID));
@@ -109,7 +121,8 @@ public class UIPopUp : Component
     {
         if (button is null || action is null)
             return;
-        button.Clicked.Add(Close);
+        if (closing.Add(button))
+            button.Clicked.Add(Close);
         button.Clicked.Add(action);
     }
 }

@@ -27,6 +27,7 @@ public sealed class UIProgress : UIPopUp
     public void Show(bool size, bool percent, bool retry, bool close)
     {
         SetParts(size, percent, retry, close);
+        CloseOnClick(new[] { m_Retry, m_Close }.OfType<Button>().Where(button => button.Owner.Active));
         IsOpen = true;
     }
 
