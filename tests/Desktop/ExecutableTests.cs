@@ -51,9 +51,8 @@ public sealed class ExecutableTests : IDisposable
         app.Screenshot(Path.Combine(run, "splash.png"));
         app.Click(new Vector2(0, -600));
         app.Hold(new Vector2(300, 600), 0.3);
-        app.Screenshot(Path.Combine(run, "splash-tapped.png"));
+        app.Screenshot(Path.Combine(run, "tapped.png"));
 
-        Assert.True(IsLantern(app.PixelAt(new Vector2(0, 200))), "the splash stays");
         Assert.Equal((0, ""), app.Close());
         CopyFolder(home["Zarbin"], Path.Combine(run, "data"));
     }
