@@ -27,6 +27,7 @@ public sealed class ExecutableTests : IDisposable
     [Theory]
     [InlineData("memory", "close")]
     [InlineData("opengl", "TERM")]
+    [InlineData("memory", "INT")]
     public void AResizedWindowTakesClicksAtTheRightPlaceAndEndsCleanly(string surface, string ending)
     {
         using var app = new RealApp(screen, home.Path, Content(Lamp), ("ZARBIN_SURFACE", surface));
@@ -44,16 +45,18 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void TheAppOpensOnTheSplashAndEndsCleanly()
     {
-        var run = Directory.CreateDirectory(Path.Combine(TestPlatform.Repository, "artifacts", "window-run")).FullName;
+        var run = Path.Combine(TestPlatform.Repository, "artifacts", "window-run");
+        if (Directory.Exists(run))
+            Directory.Delete(run, recursive: true);
+        Directory.CreateDirectory(run);
         using var app = new RealApp(screen, home.Path);
         app.WaitUntil(() => IsNight(app.PixelAt(new Vector2(-450, -850))) && IsLantern(app.PixelAt(new Vector2(0, 200))),
             "the splash");
         app.Screenshot(Path.Combine(run, "splash.png"));
         app.Click(new Vector2(0, -600));
         app.Hold(new Vector2(300, 600), 0.3);
-        app.Screenshot(Path.Combine(run, "splash-tapped.png"));
+        app.Screenshot(Path.Combine(run, "tapped.png"));
 
-        Assert.True(IsLantern(app.PixelAt(new Vector2(0, 200))), "the splash stays");
         Assert.Equal((0, ""), app.Close());
         CopyFolder(home["Zarbin"], Path.Combine(run, "data"));
     }

@@ -126,22 +126,29 @@ public sealed class LookTests
         using var app = TestApp.Showing(Widgets);
         app.Platform.PixelSize = new SKSizeI(1080, 1920);
         app.Tap("Night");
-        app.Tap("Name");
-        app.Type("Mina");
         app.Drag(app.PlaceOf(app.Find("Chapters")), new Vector2(0, 60));
         app.Run(1);
         app.Press(app.PlaceOf(app.Find("Held")));
         app.Step(10);
         app.Screenshot("widgets");
 
-        using var picture = app.Picture();
-        var paper = picture.GetPixel(2, 2);
-        string[] shown = ["Heading", "Rich", "Start", "Held", "Off", "Day", "NightOn", "Volume", "Name", "Sliced", "Linear",
-            "Radial", "Faded", "Chapters", "Stamps", "Notice"];
-        Assert.All(shown, name => Assert.True(Draws(app, picture, name, paper), $"{name} is not drawn"));
-        Assert.Equal(["Mina", "Night"], [app.Find<InputField>().Text, app.Find<ToggleGroup>().Selected!.Name]);
-        Assert.False(app.Find("DayOn").Active);
+        using (var picture = app.Picture())
+        {
+            var paper = picture.GetPixel(2, 2);
+            string[] shown = ["Heading", "Rich", "Start", "Held", "Off", "Day", "NightOn", "Volume", "Name", "Sliced",
+                "Linear", "Radial", "Faded", "Chapters", "Stamps", "Notice"];
+            Assert.All(shown, name => Assert.True(Draws(app, picture, name, paper), $"{name} is not drawn"));
+        }
         Assert.True(app.Find("Held").Box.WorldRect.Size.X < app.Find("Start").Box.WorldRect.Size.X, "the held button shrinks");
+        Assert.Equal("Night", app.Find<ToggleGroup>().Selected!.Name);
+        Assert.False(app.Find("DayOn").Active);
+
+        app.Release();
+        app.Tap("Name");
+        app.Type("Mina ");
+        app.Send(new InputEvent.TextComposed("ヴァ"));
+        app.Screenshot("widgets-typing");
+        Assert.Equal("Mina ", app.Find<InputField>().Text);
         Assert.Empty(app.Problems);
     }
 
