@@ -12,18 +12,27 @@ public sealed class UIWaiting : Component
     public float m_Limit;
     public bool m_IsSharingInstance = true;
 
+    private Routine? m_TimerRoutine;
+    private Routine? hideRoutine;
+
     public static UIWaiting? m_Instance => SceneWide<UIWaiting>.Instance;
 
     public void ShowWaiting(bool _IsText = false, bool _IsBack = false)
     {
         m_Back.Active = true;
         m_BackImage.Active = _IsBack;
-        // Along with the last timer this ends a pending hide, which belongs to the wait before.
-        StopRoutines();
-        Run(WaitingTimer(_IsText));
+        // A hide that is still pending belongs to the wait before, and would end this one.
+        hideRoutine?.Stop();
+        m_TimerRoutine?.Stop();
+        m_TimerRoutine = Run(WaitingTimer(_IsText));
     }
 
-    public void HideWaiting() => Run(HideInvokeWaiting());
+    /// <summary>The wait is over, so the spinner no longer comes; the panel stays a moment against flicker.</summary>
+    public void HideWaiting()
+    {
+        m_TimerRoutine?.Stop();
+        hideRoutine = Run(HideInvokeWaiting());
+    }
 
     public void HideWaitingImmediate() => HideInvoke();
 
@@ -50,6 +59,7 @@ public sealed class UIWaiting : Component
     private void HideInvoke()
     {
         m_Back.Active = m_BackImage.Active = m_Circle.Active = m_Text.Active = false;
-        StopRoutines();
+        m_TimerRoutine?.Stop();
+        m_TimerRoutine = null;
     }
 }

@@ -1,0 +1,169 @@
+using SubScene;
+
+namespace Zarbin.Tests.Foundation;
+
+/// <summary>The interface text tables, the appliers that put them on screen, and the Korean particles.</summary>
+public sealed class LocalisationTests
+{
+    private const string Greetings = """"
+        LocalizeID,Comment,JP,EN,KR
+        Hello,A greeting,こんにちは,Good morning,안녕하세요
+        Lines,Two lines,一行目\n二行目,"One, and\ntwo",
+        Comma,Full-width comma,あ，い,"He said ""hi""",
+        """";
+
+    [Fact]
+    public void ARowAnswersInTheLanguageItIsAskedForAndCellsAreCleaned()
+    {
+        using var app = TestApp.Empty();
+        var rows = UILocalization.ParseCsv(Greetings);
+        Assert.Equal("안녕하세요", rows[0].GetLocalizeText(LanguageCode.KR));
+        Assert.Equal("Good\u00A0morning", rows[0].GetLocalizeText(LanguageCode.EN));
+        Assert.Equal("", rows[0].GetLocalizeText(LanguageCode.TH));
+        Assert.Contains("TH: Language Not Found", app.Platform.Log.Select(entry => entry.Message));
+        Assert.Equal(["一行目\n二行目", "One,\u00A0and\ntwo"], rows[1].m_LocalizeTexts[..2]);
+        Assert.Equal("", rows[1].GetLocalizeText(LanguageCode.KR));
+        Assert.Equal(["あ,い", "He\u00A0said\u00A0hi"], rows[2].m_LocalizeTexts[..2]);
+    }
+
+    [Fact]
+    public void EachTableIsReadByItsOwnHeader()
+    {
+        using var app = TestApp.Empty();
+        var first = UILocalize.LocalizeAsset(new TextAsset("First", Greetings));
+        var second = UILocalize.LocalizeAsset(new TextAsset("Second", "LocalizeID,Comment,en,,jp\nBye,,Goodbye,x,さようなら"));
+        ZarbinUtils.SystemLanguageCode = LanguageCode.EN;
+        Assert.Equal(["Good\u00A0morning", "Goodbye"], [UILocalize.LocalizeText(first, "Hello"), UILocalize.LocalizeText(second, "Bye")]);
+        ZarbinUtils.SystemLanguageCode = LanguageCode.JP;
+        Assert.Equal(["こんにちは", "さようなら"], [UILocalize.LocalizeText(first, "Hello"), UILocalize.LocalizeText(second, "Bye")]);
+        Assert.Throws<ArgumentException>(() => UILocalization.ParseCsv("LocalizeID,Comment,Japanese\nA,,a"));
+    }
+
+    [Fact]
+    public void AMissingIdIsLoggedByTheStoryTableOnlyAndAMissingListGivesNothing()
+    {
+        using var app = TestApp.Showing("""
+            Table: {UILocalization: {m_LocalizeFile: text/PopUps, importOnCreate: true}}
+            Lists: {UILocalize: {m_LocalizeFile: [text/PopUps]}}
+            """);
+        ZarbinUtils.SystemLanguageCode = LanguageCode.EN;
+        Assert.Equal("Close", UILocalization.LocalizeText("PopUpClose"));
+        Assert.Equal("閉じる", UILocalization.LocalizeText("PopUpClose", LanguageCode.JP));
+        Assert.Equal("Close", UILocalize.LocalizeText("PopUpClose", "PopUps"));
+        var logged = app.Platform.Log.Count;
+        Assert.Null(UILocalize.LocalizeText("PopUpClose", "NoSuchList"));
+        Assert.Equal(logged, app.Platform.Log.Count);
+        Assert.Null(UILocalization.LocalizeText("Nowhere"));
+        Assert.Equal("Nowhere: LocalizeID Not Found", app.Platform.Log[^1].Message);
+    }
+
+    [Fact]
+    public void TheExportWritesEveryLanguageQuotedAndTheFirstOfEachId()
+    {
+        var row = new UILocalization.UILocalizeData { m_LocalizeID = "VUa", m_Comment = "c" };
+        row.SetLocalizeText(LanguageCode.EN, "Yes");
+        var written = TextTable.Write([row, new UILocalization.UILocalizeData { m_LocalizeID = "VUa" }]);
+        var lines = written.Split('\n');
+        Assert.Equal(4, lines.Length);
+        Assert.StartsWith("LocalizeID,\"Comment\",\"JP\",\"KR\",\"EN\"", lines[0]);
+        Assert.EndsWith("\"VI\",", lines[0]);
+        Assert.Equal("VUa,\"c\",\"\",\"\",\"Yes\"," + string.Concat(Enumerable.Repeat("\"\",", 18)), lines[1]);
+        Assert.Equal(["", ""], lines[2..]);
+    }
+
+    private const string SubScene = """
+        Localizer:
+          UISubSceneLocalize:
+            m_DefaultFontSetting: {m_Font: Noto Serif, m_FontSizeOffset: 1}
+            m_LocalizeFontSettings: [{m_Font: Noto Sans CJK JP, m_FontSizeOffset: 4}, {m_FontSizeOffset: 9}]
+            m_LocalizeObjects: [Title, ~, Body, Book, Lost]
+            m_SetFontTexts: [Plain]
+        Lists: {UILocalize: {m_LocalizeFile: [text/Home]}}
+        Screen:
+          Canvas:
+          children:
+            Title: {TextLabel: {fontSize: 50, font: Noto Serif}, SubScene.UILocalizeObject: {m_LocalizeID: TitleStart, m_NotChangeFont: true, m_NotChangeFontSize: true}}
+            Body: {TextLabel: {fontSize: 40}, SubScene.UILocalizeObject: {m_LocalizeID: PrivacyClose}}
+            Book: {TextLabel: {fontSize: 40}, SubScene.UILocalizeObject: {m_LocalizeID: OnlyInTheBook}}
+            Lost: {TextLabel: {fontSize: 40, text: was here}, SubScene.UILocalizeObject: {m_LocalizeID: Nowhere}}
+            Plain: {TextLabel: {fontSize: 30}}
+        """;
+
+    [Fact]
+    public void TheSceneApplierSetsTextsFontsAndSizesFromTheAuthoredOnes()
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguageCode = LanguageCode.JP;
+        app.Show(SubScene);
+        var book = UILocalize.LocalizeAsset(new TextAsset("B010", "LocalizeID,Comment,JP\nOnlyInTheBook,,もう一度"));
+        UILocalize.m_Instance!.m_LocalizeList.Add(new() { m_ListID = "B010", m_LocalizeData = book });
+        var localizer = app.Find<UISubSceneLocalize>();
+        localizer.LocalizeText();
+        localizer.LocalizeText();
+        TextLabel Label(string name) => app.Find<TextLabel>(name);
+
+        Assert.Equal(("はじめる", "Noto Serif", 50), (Label("Title").Text, Label("Title").Font!.Name, Label("Title").FontSize));
+        Assert.Equal(("閉じる", "Noto Sans CJK JP", 44), (Label("Body").Text, Label("Body").Font!.Name, Label("Body").FontSize));
+        Assert.Equal("もう一度", Label("Book").Text);
+        Assert.Equal("", Label("Lost").Text);
+        Assert.Equal(34, Label("Plain").FontSize);
+
+        // Korean has an entry without a font, and Thai none at all: both take the default.
+        foreach (var language in new[] { LanguageCode.KR, LanguageCode.TH })
+        {
+            ZarbinUtils.SystemLanguageCode = language;
+            localizer.LocalizeText();
+            Assert.Equal(("Noto Serif", 41, 31), (Label("Body").Font!.Name, Label("Body").FontSize, Label("Plain").FontSize));
+        }
+    }
+
+    [Fact]
+    public void TheStoryFontsFollowTheLanguageByTheNamesOfTheDialogTexts()
+    {
+        using var app = TestApp.Showing("""
+            Fonts:
+              LocalizeFont:
+                m_FontSettings: [{m_MainFont: Noto Serif CJK JP, m_NameFont: Noto Sans CJK JP, m_MainFontSize: 44, m_Spacing: 1.2}, {m_MainFont: Noto Serif CJK KR}]
+                m_DialogTextList: [txtName, txtStory, Other]
+                m_UITextList: [Menu, ~, Back]
+                m_UIFontSettings: [{m_Font: Noto Sans CJK JP, m_FontSizeOffset: 2}]
+            Screen:
+              Canvas:
+              children:
+                txtName: {TextLabel: {fontSize: 30}}
+                txtStory: {TextLabel: {fontSize: 40}}
+                Other: {TextLabel: {fontSize: 40}}
+                Menu: {TextLabel: {fontSize: 40, font: Noto Serif}}
+                Back: {TextLabel: {fontSize: 36, font: Noto Serif}}
+            """);
+        var fonts = app.Find<LocalizeFont>();
+        TextLabel Label(string name) => app.Find<TextLabel>(name);
+        ZarbinUtils.SystemLanguageCode = LanguageCode.JP;
+        fonts.OnChangeFont("jp");
+        fonts.OnChangeFont("JP");
+        Assert.Equal(("Noto Sans CJK JP", 30), (Label("txtName").Font!.Name, Label("txtName").FontSize));
+        Assert.Equal(("Noto Serif CJK JP", 44, 1.2f), (Label("txtStory").Font!.Name, Label("txtStory").FontSize, Label("txtStory").LineSpacing));
+        Assert.Equal(("Noto Serif CJK JP", 40), (Label("Other").Font!.Name, Label("Other").FontSize));
+        Assert.Equal(("Noto Sans CJK JP", 42, 38), (Label("Menu").Font!.Name, Label("Menu").FontSize, Label("Back").FontSize));
+
+        ZarbinUtils.SystemLanguageCode = LanguageCode.KR;
+        fonts.OnChangeFont("KR");
+        Assert.Equal((44, 0.85f), (Label("txtStory").FontSize, Label("txtStory").LineSpacing));
+        Assert.Equal(("Noto Serif", 40), (Label("Menu").Font!.Name, Label("Menu").FontSize));
+        Assert.Throws<ArgumentException>(() => fonts.OnChangeFont("Korean"));
+    }
+
+    [Theory]
+    [InlineData("책(이)가", "책이")]
+    [InlineData("나무(이)가", "나무가")]
+    [InlineData("서울(으)로", "서울로")]
+    [InlineData("집(으)로", "집으로")]
+    [InlineData("바다(으)로", "바다로")]
+    [InlineData("(은)는 시작", "은 시작")]
+    [InlineData("Mina(을)를 7(와)과", "Mina를 7와")]
+    [InlineData("민준(아)야, 하늘(이)여, 별(이)라", "민준아, 하늘이여, 별이라")]
+    [InlineData("표시 없음", "표시 없음")]
+    [InlineData("", "")]
+    public void KoreanParticlesFitTheSyllableBeforeThem(string text, string expected) =>
+        Assert.Equal(expected, ConvertJosa.Replace(text));
+}
