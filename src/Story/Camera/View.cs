@@ -13,5 +13,12 @@ public sealed class View : ZarbinUIDComponent
     public Vector3 Position => new(Box.WorldPosition, Box.Z);
     public float Rotation => Box.Rotation;
 
+    /// <summary>A view without a ZUID of its own takes the one that its name gives.</summary>
+    protected override void OnLoaded(Binder binder)
+    {
+        if (GetZarbinUID() == "")
+            SetZUID(StoryIds.OfView(Name));
+    }
+
     protected override void OnUpdate() => Box.Scale = Vector2.One;
 }

@@ -1,0 +1,20 @@
+namespace Zarbin;
+
+/// <summary>What the previous line and the last view and music commands left on the screen.</summary>
+public sealed class PrevData : Component
+{
+    public Image? characterImage;
+    public Texture? characterSprite;
+    public Texture? EmotionSprite;
+    public Image? EmotionImage;
+
+    /// <summary>The view last moved to, which saves remember.</summary>
+    public Skeinor.View? view;
+
+    public Camera? viewTargetCamera;
+
+    /// <summary>The music that played last, which a restored episode plays again.</summary>
+    public Skeinor.PlayMusic? MusicCommand;
+
+    public void Initialize() => (characterImage, characterSprite, view, viewTargetCamera, EmotionSprite) = (null, null, null, null, null);
+}

@@ -1,0 +1,10 @@
+namespace SubScene;
+
+/// <summary>The open book's content, from its loading until the reader leaves the story.</summary>
+public static class ResourceData
+{
+    private static readonly PerApp<List<ItemData>> items = new(() => []);
+
+    /// <summary>The book's items and costume parts; the story frame uses this very list.</summary>
+    public static List<ItemData> m_ItemData { get => items.Value; set => items.Value = value; }
+}
