@@ -32,6 +32,9 @@ public static partial class UserData
     /// <summary>The profile as last answered. It is null until the title screen has fetched it.</summary>
     public static ProfileResponse m_ProfileData => Profile.Value;
 
+    /// <summary>For a login screen that took its id from an answer; the title stores the id instead.</summary>
+    public static CreateResponse? m_CreateData => null;
+
     public static RequestErrors Errors => RequestErrors.ForUser;
 
     public static ApiCall UserCreate() => new(SERVER_GCP_USER_CREATE_API, Created, Errors)

@@ -14,10 +14,10 @@ internal sealed class StandInHost : IHostActivity
                 Bridge.JavaIsUseOPPOCXX("true");
                 break;
             case "ShowRewardAD":
-                Open<AdvertPanel>("screens/host/Advert");
+                Open<AdvertPanel>("scenes/host/Advert");
                 break;
             case "ShowYSZC":
-                Open<PrivacyPanel>("screens/host/Privacy");
+                Open<PrivacyPanel>("scenes/host/Privacy");
                 break;
             case "MoreGames":
                 ZarbinUtils.OpenURL(App.Settings["addresses.moreGames"]);

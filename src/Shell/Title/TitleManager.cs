@@ -149,12 +149,12 @@ public sealed class TitleManager : Component
         m_Fade.m_Duration = CoverSeconds;
         yield return m_Fade.FadeIn();
         yield return Delay.Seconds(CoveredPause);
-        UIWaiting.m_Instance!.ShowWaiting(true, true);
+        UIWaiting.m_Instance?.ShowWaiting(true, true);
     }
 
     private static IEnumerator MoveHome()
     {
-        UIWaiting.m_Instance!.HideWaiting();
+        UIWaiting.m_Instance?.HideWaiting();
         yield return Delay.Seconds(LeavingPause);
         App.Scenes.Load("Home");
     }
