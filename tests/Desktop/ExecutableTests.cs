@@ -61,6 +61,23 @@ public sealed class ExecutableTests : IDisposable
         CopyFolder(home["Zarbin"], Path.Combine(run, "data"));
     }
 
+    /// <summary>Measured without a graphics card, on the memory surface that the app then chooses.</summary>
+    [Fact]
+    public void TheSplashIsUpAtOnceAndAStillScreenCostsAlmostNothing()
+    {
+        using var app = new RealApp(screen, home.Path);
+        app.WaitUntil(() => IsLantern(app.PixelAt(new Vector2(0, 200))), "the splash");
+        var shown = app.SinceStart;
+        WaitUntilStill(app);
+        var (used, watch) = (app.ProcessorTime, System.Diagnostics.Stopwatch.StartNew());
+        Thread.Sleep(TimeSpan.FromSeconds(5));
+        var share = (app.ProcessorTime - used) / watch.Elapsed;
+
+        Assert.True(shown < TimeSpan.FromSeconds(0.8), $"The splash took {shown.TotalSeconds:F2} s.");
+        Assert.True(share < 0.03, $"A still screen took {share:P1} of a core.");
+        Assert.Equal((0, ""), app.Close());
+    }
+
     [Fact]
     public void ASecondCopySaysSoAndLeavesTheFirstRunning()
     {
@@ -88,6 +105,19 @@ public sealed class ExecutableTests : IDisposable
         Math.Abs(colour.Red - 0x1B) + Math.Abs(colour.Green - 0x21) + Math.Abs(colour.Blue - 0x40) < 24;
 
     private static bool IsLantern(SKColor colour) => colour.Red > 200 && colour.Red > colour.Green && colour.Green > colour.Blue;
+
+    private static void WaitUntilStill(RealApp app)
+    {
+        var last = app.Picture();
+        app.WaitUntil(() =>
+        {
+            Thread.Sleep(500);
+            using var before = last;
+            last = app.Picture();
+            return before.GetPixelSpan().SequenceEqual(last.GetPixelSpan());
+        }, "a still screen");
+        last.Dispose();
+    }
 
     /// <summary>Every file of a folder with its length and time of writing.</summary>
     private static string Snapshot(string folder) => string.Join('\n', Directory

@@ -12,6 +12,7 @@ public sealed class RealApp : IDisposable
     private readonly VirtualScreen? screen;
     private readonly Process process;
     private readonly Task<string> errors;
+    private readonly Stopwatch sinceStart;
     private long window;
 
     /// <param name="screen">Null for a machine without a display.</param>
@@ -29,8 +30,21 @@ public sealed class RealApp : IDisposable
         start.Environment["LC_ALL"] = start.Environment["LANG"] = start.Environment["LANGUAGE"] = "en_US.UTF-8";
         foreach (var (name, value) in environment)
             start.Environment[name] = value;
+        sinceStart = Stopwatch.StartNew();
         process = Process.Start(start)!;
         errors = process.StandardError.ReadToEndAsync();
+    }
+
+    public TimeSpan SinceStart => sinceStart.Elapsed;
+
+    /// <summary>The processor time that the app has used so far.</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
     }
 
     private VirtualScreen Screen => screen ?? throw new InvalidOperationException("There is no display.");
