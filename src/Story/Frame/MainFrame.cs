@@ -90,6 +90,13 @@ public sealed class MainFrame : SingletonComponent<MainFrame>
             Pause();
     }
 
+    /// <summary>Tells the reader of a failure with its code; the one button runs the action.</summary>
+    public void DisplayErrorDialog(string content, ErrorCode errorCode, Action? enterAction)
+    {
+        var codeLabel = UILocalization.LocalizeText(ZarbinUtils.LOCALIZE_ID_ERORRCODE) ?? "";
+        confirmationDialog?.Popup("エラー", $"{content}\n{codeLabel}:{errorCode.ToHexString()}", "OK", "", true, enterAction, null);
+    }
+
     /// <summary>Moves the progress ring to a fraction of the episode.</summary>
     public void SetProgress(float rate)
     {
