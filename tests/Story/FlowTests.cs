@@ -30,6 +30,21 @@ public class FlowTests
     }
 
     [Fact]
+    public void AConditionThatHoldsOverAnEmptySectionRunsNoOtherBranch()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - If: {id: 1, conditions: [{variable: x, value: 1}]}
+                - ElseIf: {id: 2, conditions: [{variable: x, value: 1}]}
+                - Note: {id: 3, text: second}
+                - End: {id: 4}
+                - Note: {id: 5, text: after}
+            """.Replace("blocks:", "variables: [IntegerVariable: {key: x, value: 1}]\nblocks:"));
+        Assert.Equal(["after"], Notes);
+    }
+
+    [Fact]
     public void AFalseConditionWhoseEndIsLastStopsTheBlock()
     {
         using var stage = Stage.Play("""
