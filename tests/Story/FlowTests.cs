@@ -277,4 +277,39 @@ public class FlowTests
 
         Assert.Equal(["start Start", "exit 1", "enter 1", "enter 2", "exit 2", "end Start"], heard);
     }
+
+    [Fact]
+    public void TheFlowchartRefusesWhatItCannotRunAndStopsWhatRuns()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Wait: {id: 1, waitType: Tap}
+              Empty:
+                - Comment: {id: 2, commentText: nothing}
+                - Label: {id: 3, key: here}
+                - Note: {id: 4, text: off, enabled: false}
+            """);
+        var flowchart = stage.Flowchart;
+        List<string> done = [];
+        Assert.True(flowchart.ExecuteBlock(stage.Block("Empty"), 0, () => done.Add("empty")));
+        Assert.True(flowchart.ExecuteBlock(stage.Block("Empty"), 7, () => done.Add("past the end")));
+        Assert.False(flowchart.ExecuteBlock(stage.Block("Start"), 0, null));
+        flowchart.ExecuteBlock("start");
+
+        Assert.Equal(["empty", "past the end"], done);
+        Assert.Empty(Notes);
+        Assert.Equal(["Start cannot be called/executed, it is already running.", "Block start does not exist"], stage.App.Problems);
+        Assert.Equal([flowchart], Flowchart.ActiveFlowcharts());
+        Assert.Equal(1, flowchart.GetEpisodeNum());
+        Assert.Equal(stage.Command<Wait>(1), flowchart.FindAllCommand(StoryIds.OfCommand("EP001", 1)));
+
+        var wait = stage.Command<Wait>(1);
+        flowchart.StopAllBlocks();
+        Assert.False(flowchart.HasExecutingBlocks());
+        Assert.False(wait.IsExecuting);
+        wait.Continue();
+        Assert.False(stage.Block("Start").IsExecuting());
+        Assert.Equal([flowchart], Flowchart.ActiveFlowcharts());
+    }
 }

@@ -3,7 +3,7 @@ using Skeinor;
 namespace Zarbin;
 
 /// <summary>The frame of the story screen: starts the episode, and holds auto-play, the pause and the progress ring.</summary>
-public sealed class MainFrame : SingletonComponent<MainFrame>
+public sealed partial class MainFrame : SingletonComponent<MainFrame>
 {
     /// <summary>The scene of the wardrobe, in which no episode starts.</summary>
     public const string ClothingScene = "ClothingMenu";
