@@ -312,4 +312,42 @@ public class FlowTests
         Assert.False(stage.Block("Start").IsExecuting());
         Assert.Equal([flowchart], Flowchart.ActiveFlowcharts());
     }
+
+    [Fact]
+    public void ButtonsStartTheirBlocksAndEventsStartBlocksOfTheirOwn()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - CallButton: {id: 1, callItems: [{button: Left, targetBlockName: Harbour}, {button: Right, targetBlockName: Lamp, index: 1}]}
+                - Note: {id: 2, text: never}
+              Harbour:
+                - Note: {id: 10, text: harbour}
+              Lamp:
+                - Note: {id: 20, text: skipped}
+                - Note: {id: 21, text: lamp}
+                - StopFlowchart: {id: 22, stopParentFlowchart: true}
+                - Note: {id: 23, text: never}
+              Later:
+                eventHandler: {GameStarted: {waitForFrames: 3}}
+                commands:
+                  - Wait: {id: 30, _duration: 10}
+            """, """
+            Buttons:
+              anchor: fill
+              Canvas: {order: 20}
+              children:
+                Left: {size: 200, at: [-300, 0], Button: }
+                Right: {size: 200, at: [300, 0], Button: }
+            """);
+        Assert.True(stage.Block("Start").IsExecuting());
+        stage.App.Step(3);
+        Assert.True(stage.Block("Later").IsExecuting());
+        stage.App.Tap("Right");
+        Assert.Equal(["lamp"], Notes);
+        Assert.False(stage.Flowchart.HasExecutingBlocks());
+
+        stage.App.Tap("Left");
+        Assert.Equal(["lamp", "harbour"], Notes);
+    }
 }
