@@ -46,6 +46,7 @@ public class TextTagTests
     [InlineData("[&a|b]", "a,b,a,b")]
     [InlineData("[!a|b]", "a,b,,")]
     [InlineData("[!a]", ",,,")]
+    [InlineData("[&a]", ",,,")]
     [InlineData("x[a|[b|c]]y", "xay,xby,xcy,xcy")]
     [InlineData("[", "[,[,[,[")]
     public void VariationsFollowTheirHistory(string line, string shown)
