@@ -15,6 +15,7 @@ public sealed class LoginTests : IDisposable
     [Theory]
     [InlineData("EN")]
     [InlineData("JP")]
+    [InlineData("RU")]
     public void ANewReaderCreatesTheirAccountByTapAndIsLoggedInWithTheIdItGot(string language)
     {
         using var app = Players.Fresh(beforeReading: () => SystemLanguage = language).Load("Login");
