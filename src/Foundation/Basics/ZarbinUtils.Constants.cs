@@ -85,6 +85,11 @@ public static partial class ZarbinUtils
     public const string DELIMITER_LOCALIZE = "/*/";
 
     // Rows of the story scene's text table.
+    public const string LOCALIZE_ID_ON = "VU6aSnGbIl";
+    public const string LOCALIZE_ID_OFF = "VUpDQjl6qq";
+    public const string LOCALIZE_ID_ERORR_VISUAL_NOVEL_LOAD = "VUKXdpWisj";
+    public const string LOCALIZE_ID_CONFIRMATION_SKIP = "VUSKIPCHECK";
+    public const string LOCALIZE_ID_LANG_JP = "VUGs0IOmxC";
     public const string LOCALIZE_ID_SUBTITLES = "VUyPApkdIf";
     public const string LOCALIZE_ID_ERORRCODE = "VUZ5sRnizg";
     public const string LOCALIZE_ID_OK = "VUqFDMNdFI";
