@@ -153,6 +153,20 @@ public sealed class LocalisationTests
         Assert.Throws<ArgumentException>(() => fonts.OnChangeFont("Korean"));
     }
 
+    [Fact]
+    public void TheStorySceneTableHasEveryIdThatTheCodeNamesInJapaneseAndEnglish()
+    {
+        using var app = TestApp.Showing("Table: {UILocalization: {m_LocalizeFile: text/StoryUI, importOnCreate: true}}");
+        var ids = typeof(ZarbinUtils).GetFields()
+            .Where(field => field.Name.StartsWith("LOCALIZE_ID_", StringComparison.Ordinal) && field.IsLiteral)
+            .Select(field => (string)field.GetRawConstantValue()!).ToList();
+        Assert.Contains("VUJrjDEsxu", ids);
+        foreach (var language in new[] { LanguageCode.JP, LanguageCode.EN })
+            Assert.All(ids, id => Assert.NotEqual("", UILocalization.LocalizeText(id, language)));
+        var limit = UILocalization.LocalizeText(ZarbinUtils.LOCALIZE_ID_NAME_EDIT_MAX_CHARACTER, LanguageCode.EN)!;
+        Assert.Equal("(up\u00A0to\u00A012\u00A0letters)", string.Format(limit, 12).Trim('\u00A0'));
+    }
+
     [Theory]
     [InlineData("책(이)가", "책이")]
     [InlineData("나무(이)가", "나무가")]
