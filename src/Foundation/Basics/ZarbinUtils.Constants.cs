@@ -148,6 +148,9 @@ public static partial class ZarbinUtils
     public static string ASSET_BUNDLE_URL => App.Settings["addresses.contentStorage"];
     public static string ACCOUNT_GOOGLE_AUTH_URL => App.Settings["account.authorisation"];
     public static string ACCOUNT_GOOGLE_CLIENT_ID => App.Settings["account.clientId"];
+    public static string ACCOUNT_GOOGLE_TOKEN_URL => App.Settings["account.token"];
+    public static string HOME_COMMENTPAGE_URL => App.Settings["addresses.commentPage"];
+    public static string PRIVACY_POLICY_URL => App.Settings["addresses.privacyPolicy"];
     public static string SETTING_URL_TERMS => App.Settings["addresses.terms"];
     public static string SETTING_URL_PRIVACY => App.Settings["addresses.privacy"];
     public static string SETTING_URL_HELP => App.Settings["addresses.help"];
