@@ -10,6 +10,8 @@ public class UIPopUp : Component
 
     public TextLabel m_Message = null!;
     public TextLabel? m_SubMessage;
+    public SceneObject? m_Base;
+    public SceneObject? m_Frame;
     public Button? m_Enter;
     public Button? m_Retry;
     public Button? m_Close;
@@ -80,6 +82,9 @@ public class UIPopUp : Component
 
     public void ButtonLocalize(SceneObject? button, ButtonText setting) =>
         button?.Child("Text")?.Get<TextLabel>()?.Text = TextOf(setting.m_LocalizeID);
+
+    /// <summary>The labels come with the presets; there is nothing more to set.</summary>
+    public void SetButtonText() { }
 
     /// <summary>Returns to the title while the server is under maintenance.</summary>
     public IEnumerator MantainError()
