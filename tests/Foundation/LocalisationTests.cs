@@ -181,3 +181,79 @@ public sealed class LocalisationTests
     public void KoreanParticlesFitTheSyllableBeforeThem(string text, string expected) =>
         Assert.Equal(expected, ConvertJosa.Replace(text));
 }
+
+/// <summary>The tools with which an author marks the story scene's texts, gives them ids and writes the table.</summary>
+public sealed class LocalisationToolTests
+{
+    private const string Story = """
+        Table:
+          UILocalization:
+            m_UniqueInitial: VU
+            m_ExportFileName: Story
+            m_DataList:
+              - {m_LocalizeID: VUaaaaaaaa, m_LocalizeTexts: [はい]}
+              - {m_LocalizeTexts: [はい]}
+              - {m_LocalizeTexts: [いいえ]}
+        Texts:
+          UICommonLocalize: {m_UniqueInitial: VU, m_UIRoot: Screen, m_UILocalization: Table}
+        Screen:
+          Canvas:
+          children:
+            Yes: {TextLabel: {text: はい}, AuthoringTag: {tag: LocalizeTarget}}
+            AlsoYes: {TextLabel: {text: はい}, AuthoringTag: {tag: LocalizeTarget}}
+            Hidden: {active: false, TextLabel: {text: 戻る}, AuthoringTag: {tag: LocalizeTarget}}
+            Marked: {TextLabel: {text: 進む}, AuthoringTag: {tag: LocalizeTarget}, UILocalizeObject: {m_LocalizeID: VUbbbbbbbb}}
+            Untagged: {TextLabel: {text: 字幕}}
+        """;
+
+    [Fact]
+    public void RowsWithoutAnIdShareTheIdOfTheirJapaneseOrGetANewOneAndTheTableIsWritten()
+    {
+        using var app = TestApp.Showing(Story);
+        var table = app.Find<UILocalization>();
+        table.AutoSetLocalizeID();
+        var ids = table.m_DataList.ConvertAll(row => row.m_LocalizeID);
+        Assert.Equal("VUaaaaaaaa", ids[1]);
+        Assert.Matches("^VU[0-9a-zA-UW-Z]{8}$", ids[2]);
+        Assert.NotEqual(ids[0], ids[2]);
+
+        table.OnCSVExport();
+        app.Step();
+        var written = File.ReadAllText(Path.Combine(app.Platform.DataPath, "Bundle/Localize/UI/Story.csv"));
+        // The two rows with one id are written once.
+        Assert.Equal(3, written.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Contains($"{ids[2]},\"\",\"いいえ\",", written);
+    }
+
+    [Fact]
+    public void TaggedLabelsAreListedMarkedAndAddedToTheTable()
+    {
+        using var app = TestApp.Showing(Story);
+        var texts = app.Find<UICommonLocalize>();
+        texts.AutoListUp2();
+        Assert.Equal(["Marked"], texts.m_UICommonDataList.Select(entry => entry!.m_LocalizeTarget.Name));
+        texts.AutoListUp();
+        Assert.Equal(["Marked", "Yes", "AlsoYes", "Hidden"], texts.m_UICommonDataList.Select(entry => entry!.m_LocalizeTarget.Name));
+
+        texts.AutoSetObject();
+        var ids = texts.m_UICommonDataList.ToDictionary(entry => entry!.m_LocalizeTarget.Name, entry => entry!.m_LocalizeObject!.m_LocalizeID);
+        Assert.Equal("VUbbbbbbbb", ids["Marked"]);
+        Assert.Equal(ids["Yes"], ids["AlsoYes"]);
+        Assert.Equal(3, ids.Values.Distinct().Count());
+        Assert.All(ids.Values, id => Assert.Matches("^VU.{8}$", id));
+
+        var table = app.Find<UILocalization>();
+        texts.AddLocalizeDataList();
+        Assert.Equal(6, table.m_DataList.Count);
+        Assert.Equal("戻る", UILocalization.LocalizeText(ids["Hidden"], LanguageCode.JP));
+
+        ZarbinUtils.SystemLanguageCode = LanguageCode.JP;
+        app.Find<TextLabel>("Yes").Text = "";
+        UICommonLocalize.LocalizeText();
+        Assert.Equal("はい", app.Find<TextLabel>("Yes").Text);
+
+        texts.RemoveSetObject();
+        app.Step();
+        Assert.Empty(app.Find("Screen").GetAllBelow<UILocalizeObject>(includeInactive: true));
+    }
+}
