@@ -257,3 +257,35 @@ public sealed class LocalisationToolTests
         Assert.Empty(app.Find("Screen").GetAllBelow<UILocalizeObject>(includeInactive: true));
     }
 }
+
+/// <summary>The fonts of the 21 languages, as the theme lists them.</summary>
+public sealed class LanguageFontTests
+{
+    // A few letters of each language, in the order of the language codes.
+    private static readonly string[] Samples =
+    [
+        "あア直", "한글", "Aa", "简直", "體直", "Жж", "ñ¿", "ção", "œç", "àè", "ßü", "عربي", "हिन्दी", "ภาษาไทย",
+        "łż", "Aa", "Aa", "ĳ", "ğış", "řů", "ếữ",
+    ];
+
+    [Fact]
+    public void EveryLanguageHasAFontThatDrawsItsLettersAndTheCjkScriptsTheirOwnForms()
+    {
+        using var app = TestApp.Showing("""
+            Localizer: {UISubSceneLocalize: {m_LocalizeFontSettings: $interfaceFonts}}
+            Fonts: {LocalizeFont: {m_FontSettings: $storyFonts, m_UIFontSettings: $interfaceFonts}}
+            """);
+        var interfaceFonts = app.Find<SubScene.UISubSceneLocalize>().m_LocalizeFontSettings;
+        var storyFonts = app.Find<LocalizeFont>().m_FontSettings;
+        Assert.Equal([(int)LanguageCode.Max, (int)LanguageCode.Max], [interfaceFonts.Count, storyFonts.Count]);
+        foreach (var language in TextTable.Languages)
+        {
+            var sample = Samples[(int)language];
+            Assert.True(interfaceFonts[(int)language]!.m_Font!.CanDraw(sample), $"{language}: {sample}");
+            Assert.True(storyFonts[(int)language]!.m_MainFont!.CanDraw(sample), $"{language}: {sample}");
+        }
+        var forms = new[] { LanguageCode.JP, LanguageCode.KR, LanguageCode.ZHCN, LanguageCode.ZHTW }
+            .Select(language => interfaceFonts[(int)language]!.m_Font!.FamilyFor(new System.Text.Rune('直')));
+        Assert.Equal(["Noto Sans CJK JP", "Noto Sans CJK KR", "Noto Sans CJK SC", "Noto Sans CJK TC"], forms);
+    }
+}
