@@ -135,6 +135,7 @@ public sealed class PopUpTests
         waiting.ShowWaiting(true, true);
         waiting.HideWaiting();
         app.Run(0.5);
+        waiting.HideWaiting();
         waiting.ShowWaiting(true, true);
         app.Run(2);
         Assert.True(waiting.m_Back.Active && waiting.m_BackImage.Active && waiting.m_Circle.Active && waiting.m_Text.Active);
