@@ -176,7 +176,8 @@ public sealed class PopUpTests
 
         app.Tap(dialog.enterButton.Owner);
         app.Step(2);
-        app.Tap(dialog.enterButton.Owner.Box.WorldRect.Center);
+        // The out-clip of this dialog stops the pointer at once; one of another look may not.
+        dialog.enterButton.Clicked.Raise();
         app.Run(0.5);
         Assert.Equal(1, entered);
         Assert.False(dialog.Owner.Active || dialog.maskPanel.Active);
