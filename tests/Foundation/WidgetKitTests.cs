@@ -314,4 +314,67 @@ public sealed class WidgetKitTests
         app.Step();
         Assert.Equal("Short", label.Text);
     }
+
+    private const string Hint = """
+        Hint:
+          Image: {color: $paper}
+          AnimatorDialog: {contentText: Hint/Text}
+          Animator:
+            states:
+              Idle: {tracks: {alpha: 0}}
+              InAnimation: {seconds: 0.2, tracks: {alpha: [0, 1]}}
+              Shown: {tracks: {alpha: 1}}
+              OutAnimation: {seconds: 0.2, tracks: {alpha: [1, 0]}}
+              Gone: {tracks: {alpha: 0}}
+            changes:
+              - {to: InAnimation, trigger: InTrigger}
+              - {to: OutAnimation, trigger: OutTrigger}
+              - {from: InAnimation, to: Shown}
+              - {from: OutAnimation, to: Gone}
+          children:
+            Text: {TextLabel: }
+        """;
+
+    [Fact]
+    public void AnAnimatedDialogComesInGoesOutAndSwitchesItselfOffAfterwards()
+    {
+        using var app = OnCanvas(Hint);
+        var hint = app.Find<AnimatorDialog>("Hint");
+        hint.Owner.Active = false;
+        hint.OutDialog(true);
+        Assert.False(hint.IsAnimation());
+
+        hint.InDialog("Look under the lamp.");
+        app.Step(2);
+        Assert.True(hint.Owner.Active && hint.IsInAnimation());
+        Assert.Equal("Look under the lamp.", hint.contentText!.Text);
+        var playing = new WaitForAnimation(hint._Animator);
+        Assert.True(playing.KeepWaiting);
+        app.Run(0.3);
+        Assert.False(playing.KeepWaiting || hint.IsAnimation());
+
+        hint.InDialog();
+        app.Step(2);
+        var interrupted = new WaitForAnimation(hint._Animator);
+        // Called within a frame, as a click handler would call it, before the animators have moved on.
+        hint.After(0, () => hint.OutDialog(true));
+        app.Step(2);
+        Assert.False(interrupted.KeepWaiting);
+        Assert.True(hint.IsOutAnimation());
+        app.Run(0.15);
+        Assert.True(hint.Owner.Active);
+        app.Run(0.1);
+        Assert.False(hint.Owner.Active || hint.IsAnimation());
+    }
+
+    [Fact]
+    public void TheWaitingPagedViewCountsItsHiddenPagesToo()
+    {
+        using var app = OnCanvas(Pages.Replace("LOOP", "false").Replace("UISnapScrollView", "SnapScrollView").Replace("P3: {", "P3: {active: false, "));
+        var view = app.Find<SnapScrollView>("View");
+        Assert.Empty(view.m_Contents);
+        app.Run(0.05);
+        Assert.Equal(4, view.m_Contents.Count);
+        Assert.Equal(300, view.m_ContentWidth);
+    }
 }
