@@ -62,6 +62,7 @@ public sealed class BasicsTests
             ZarbinUtils.SETTING_URL_PRIVACY, ZarbinUtils.SETTING_URL_HELP, ZarbinUtils.SETTING_URL_INFO,
             ZarbinUtils.SETTING_URL_FACEBOOK, ZarbinUtils.SETTING_URL_TWITTER, ZarbinUtils.SETTING_URL_INSTAGRAM,
             ZarbinUtils.SETTING_ADDLESS_CONTACT, ZarbinUtils.APP_STORE_URL, ZarbinUtils.APP_STORE_REVIEW_URL,
+            ZarbinUtils.ACCOUNT_GOOGLE_TOKEN_URL, ZarbinUtils.HOME_COMMENTPAGE_URL, ZarbinUtils.PRIVACY_POLICY_URL,
         ];
         Assert.All(addresses, address => Assert.Matches(@"^(https://)?[\w.@-]*example\.org(/|$)", address));
         Assert.Contains("www", ZarbinUtils.SETTING_URL_HELP);
@@ -84,11 +85,12 @@ public sealed class BasicsTests
         ZarbinUtils.SystemLanguageCode = LanguageCode.JP;
         ZarbinUtils.OpenURLToTerms();
         ZarbinUtils.OpenURLToHelp();
+        ZarbinUtils.OpenURLToPrivacyPolicy();
         Assert.Equal(
         [
             ZarbinUtils.SETTING_URL_TERMS + "kr", ZarbinUtils.SETTING_URL_HELP.Replace("www", "ko"),
             ZarbinUtils.SETTING_URL_TERMS + "en", ZarbinUtils.SETTING_URL_HELP.Replace("www", "en"),
-            ZarbinUtils.SETTING_URL_TERMS + "ja", ZarbinUtils.SETTING_URL_HELP,
+            ZarbinUtils.SETTING_URL_TERMS + "ja", ZarbinUtils.SETTING_URL_HELP, ZarbinUtils.PRIVACY_POLICY_URL,
         ], opened);
 
         opened.Clear();

@@ -153,6 +153,20 @@ public sealed class LocalisationTests
         Assert.Throws<ArgumentException>(() => fonts.OnChangeFont("Korean"));
     }
 
+    [Fact]
+    public void TheStorySceneTableHasEveryIdThatTheCodeNamesInJapaneseAndEnglish()
+    {
+        using var app = TestApp.Showing("Table: {UILocalization: {m_LocalizeFile: text/StoryUI, importOnCreate: true}}");
+        var ids = typeof(ZarbinUtils).GetFields()
+            .Where(field => field.Name.StartsWith("LOCALIZE_ID_", StringComparison.Ordinal) && field.IsLiteral)
+            .Select(field => (string)field.GetRawConstantValue()!).ToList();
+        Assert.Contains("VUJrjDEsxu", ids);
+        foreach (var language in new[] { LanguageCode.JP, LanguageCode.EN })
+            Assert.All(ids, id => Assert.NotEqual("", UILocalization.LocalizeText(id, language)));
+        var limit = UILocalization.LocalizeText(ZarbinUtils.LOCALIZE_ID_NAME_EDIT_MAX_CHARACTER, LanguageCode.EN)!;
+        Assert.Equal("(up\u00A0to\u00A012\u00A0letters)", string.Format(limit, 12).Trim('\u00A0'));
+    }
+
     [Theory]
     [InlineData("책(이)가", "책이")]
     [InlineData("나무(이)가", "나무가")]
@@ -166,4 +180,112 @@ public sealed class LocalisationTests
     [InlineData("", "")]
     public void KoreanParticlesFitTheSyllableBeforeThem(string text, string expected) =>
         Assert.Equal(expected, ConvertJosa.Replace(text));
+}
+
+/// <summary>The tools with which an author marks the story scene's texts, gives them ids and writes the table.</summary>
+public sealed class LocalisationToolTests
+{
+    private const string Story = """
+        Table:
+          UILocalization:
+            m_UniqueInitial: VU
+            m_ExportFileName: Story
+            m_DataList:
+              - {m_LocalizeID: VUaaaaaaaa, m_LocalizeTexts: [はい]}
+              - {m_LocalizeTexts: [はい]}
+              - {m_LocalizeTexts: [いいえ]}
+        Texts:
+          UICommonLocalize: {m_UniqueInitial: VU, m_UIRoot: Screen, m_UILocalization: Table}
+        Screen:
+          Canvas:
+          children:
+            Yes: {TextLabel: {text: はい}, AuthoringTag: {tag: LocalizeTarget}}
+            AlsoYes: {TextLabel: {text: はい}, AuthoringTag: {tag: LocalizeTarget}}
+            Hidden: {active: false, TextLabel: {text: 戻る}, AuthoringTag: {tag: LocalizeTarget}}
+            Marked: {TextLabel: {text: 進む}, AuthoringTag: {tag: LocalizeTarget}, UILocalizeObject: {m_LocalizeID: VUbbbbbbbb}}
+            Untagged: {TextLabel: {text: 字幕}}
+        """;
+
+    [Fact]
+    public void RowsWithoutAnIdShareTheIdOfTheirJapaneseOrGetANewOneAndTheTableIsWritten()
+    {
+        using var app = TestApp.Showing(Story);
+        var table = app.Find<UILocalization>();
+        table.AutoSetLocalizeID();
+        var ids = table.m_DataList.ConvertAll(row => row.m_LocalizeID);
+        Assert.Equal("VUaaaaaaaa", ids[1]);
+        Assert.Matches("^VU[0-9a-zA-UW-Z]{8}$", ids[2]);
+        Assert.NotEqual(ids[0], ids[2]);
+
+        table.OnCSVExport();
+        app.Step();
+        var written = File.ReadAllText(Path.Combine(app.Platform.DataPath, "Bundle/Localize/UI/Story.csv"));
+        // The two rows with one id are written once.
+        Assert.Equal(3, written.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Contains($"{ids[2]},\"\",\"いいえ\",", written);
+    }
+
+    [Fact]
+    public void TaggedLabelsAreListedMarkedAndAddedToTheTable()
+    {
+        using var app = TestApp.Showing(Story);
+        var texts = app.Find<UICommonLocalize>();
+        texts.AutoListUp2();
+        Assert.Equal(["Marked"], texts.m_UICommonDataList.Select(entry => entry!.m_LocalizeTarget.Name));
+        texts.AutoListUp();
+        Assert.Equal(["Marked", "Yes", "AlsoYes", "Hidden"], texts.m_UICommonDataList.Select(entry => entry!.m_LocalizeTarget.Name));
+
+        texts.AutoSetObject();
+        var ids = texts.m_UICommonDataList.ToDictionary(entry => entry!.m_LocalizeTarget.Name, entry => entry!.m_LocalizeObject!.m_LocalizeID);
+        Assert.Equal("VUbbbbbbbb", ids["Marked"]);
+        Assert.Equal(ids["Yes"], ids["AlsoYes"]);
+        Assert.Equal(3, ids.Values.Distinct().Count());
+        Assert.All(ids.Values, id => Assert.Matches("^VU.{8}$", id));
+
+        var table = app.Find<UILocalization>();
+        texts.AddLocalizeDataList();
+        Assert.Equal(6, table.m_DataList.Count);
+        Assert.Equal("戻る", UILocalization.LocalizeText(ids["Hidden"], LanguageCode.JP));
+
+        ZarbinUtils.SystemLanguageCode = LanguageCode.JP;
+        app.Find<TextLabel>("Yes").Text = "";
+        UICommonLocalize.LocalizeText();
+        Assert.Equal("はい", app.Find<TextLabel>("Yes").Text);
+
+        texts.RemoveSetObject();
+        app.Step();
+        Assert.Empty(app.Find("Screen").GetAllBelow<UILocalizeObject>(includeInactive: true));
+    }
+}
+
+/// <summary>The fonts of the 21 languages, as the theme lists them.</summary>
+public sealed class LanguageFontTests
+{
+    // A few letters of each language, in the order of the language codes.
+    private static readonly string[] Samples =
+    [
+        "あア直", "한글", "Aa", "简直", "體直", "Жж", "ñ¿", "ção", "œç", "àè", "ßü", "عربي", "हिन्दी", "ภาษาไทย",
+        "łż", "Aa", "Aa", "ĳ", "ğış", "řů", "ếữ",
+    ];
+
+    [Fact]
+    public void EveryLanguageHasAFontThatDrawsItsLettersAndTheCjkScriptsTheirOwnForms()
+    {
+        using var app = TestApp.Showing("""
+            Localizer: {UISubSceneLocalize: {m_LocalizeFontSettings: $interfaceFonts}}
+            Fonts: {LocalizeFont: {m_FontSettings: $storyFonts, m_UIFontSettings: $interfaceFonts}}
+            """);
+        var interfaceFonts = app.Find<SubScene.UISubSceneLocalize>().m_LocalizeFontSettings;
+        var storyFonts = app.Find<LocalizeFont>().m_FontSettings;
+        Assert.Equal([(int)LanguageCode.Max, (int)LanguageCode.Max], [interfaceFonts.Count, storyFonts.Count]);
+        foreach (var language in TextTable.Languages)
+        {
+            var sample = Samples[(int)language];
+            Assert.True(interfaceFonts[(int)language]!.m_Font!.CanDraw(sample), $"{language}: {sample}");
+            Assert.True(storyFonts[(int)language]!.m_MainFont!.CanDraw(sample), $"{language}: {sample}");
+        }
+        var forms = new[] { LanguageCode.JP, LanguageCode.KR, LanguageCode.ZHCN, LanguageCode.ZHTW }
+            .Select(language => interfaceFonts[(int)language]!.m_Font!.FamilyFor(new System.Text.Rune('直')));
+        Assert.Equal(["Noto Sans CJK JP", "Noto Sans CJK KR", "Noto Sans CJK SC", "Noto Sans CJK TC"], forms);
+    }
 }

@@ -50,6 +50,14 @@ public sealed class PopUpGalleryTests
         app.Tap(progress.m_Close!.Owner);
         app.Run(0.5);
         Assert.False(progress.IsOpen);
+
+        // The loading screen shows the bar alone.
+        progress.Init(11);
+        progress.Show(false, false, false, false);
+        progress.CountUp(7);
+        app.Run(0.5);
+        app.Screenshot($"popup-progress-bar-only-{language}");
+        Assert.False(progress.m_Message.Owner.Active || progress.m_Retry!.Owner.Active || progress.m_Close.Owner.Active);
     }
 
     [Theory]

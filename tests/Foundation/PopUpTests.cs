@@ -135,6 +135,7 @@ public sealed class PopUpTests
         waiting.ShowWaiting(true, true);
         waiting.HideWaiting();
         app.Run(0.5);
+        waiting.HideWaiting();
         waiting.ShowWaiting(true, true);
         app.Run(2);
         Assert.True(waiting.m_Back.Active && waiting.m_BackImage.Active && waiting.m_Circle.Active && waiting.m_Text.Active);
@@ -175,7 +176,8 @@ public sealed class PopUpTests
 
         app.Tap(dialog.enterButton.Owner);
         app.Step(2);
-        app.Tap(dialog.enterButton.Owner.Box.WorldRect.Center);
+        // The out-clip of this dialog stops the pointer at once; one of another look may not.
+        dialog.enterButton.Clicked.Raise();
         app.Run(0.5);
         Assert.Equal(1, entered);
         Assert.False(dialog.Owner.Active || dialog.maskPanel.Active);
