@@ -67,7 +67,7 @@ public class Load : Command
 
     private bool StartOpenEpisode(SaveManager? saves)
     {
-        if (!App.Preferences.Has(PP_OPEN_EPISODE))
+        if (!App.Preferences.Has(PP_OPEN_EPISODE) || saves?.OpenEpisodeStarted == true)
             return false;
         StopParentBlock();
         var name = App.Preferences.GetText(PP_OPEN_EPISODE);
@@ -78,6 +78,7 @@ public class Load : Command
         if (flowchart.CachedBlocks.FirstOrDefault(block => block.BlockName.ContainsIgnoreCase("Start")) is not { } start)
             return false;
         saves?.SavePointInit();
+        saves?.OpenEpisodeStarted = true;
         flowchart.ExecuteBlock(start.BlockName);
         App.Preferences.Set(PP_BOOK_FLOWCHART, flowchart.GetName().Replace("EP", "").ToInt());
         return true;

@@ -34,7 +34,7 @@ public sealed partial class SaveManager
             ShowView(cameras, view);
         if (record.musicCommand.IsNotNull() && record.blockZUIDs.Count > 0)
             record.musicCommand.PlaySound();
-        if (App.Preferences.Has(PP_OPEN_EPISODE))
+        if (App.Preferences.Has(PP_OPEN_EPISODE) && !OpenEpisodeStarted)
             return OpenEpisode();
         return ResumeBlocks(flowchart, record);
     }
@@ -106,6 +106,7 @@ public sealed partial class SaveManager
         flowchart.CachingBlock();
         if (flowchart.CachedBlocks.FirstOrDefault(block => block.BlockName.ContainsIgnoreCase("Start")) is { } start)
         {
+            OpenEpisodeStarted = true;
             SavePointInit();
             flowchart.StopAllBlocks();
             flowchart.ExecuteBlock(start.BlockName);

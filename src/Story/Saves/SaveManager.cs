@@ -18,6 +18,12 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
     /// <summary>Whether this scene has restored its episode; until then a save would overwrite a save not yet read.</summary>
     private bool restoreRan;
 
+    /// <summary>
+    /// The episode that the preference names has been started in this scene. Its start block restores again, and
+    /// that restore must not start it once more, or the two would call each other without end.
+    /// </summary>
+    internal bool OpenEpisodeStarted { get; set; }
+
     /// <summary>Saves where the story stands. Nothing is written in the wardrobe, nor before the restore.</summary>
     /// <returns>The first failure, or <see cref="ErrorCode.None"/>.</returns>
     public ErrorCode SaveGameProgress()
