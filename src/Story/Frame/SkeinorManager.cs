@@ -7,6 +7,7 @@ public sealed partial class SkeinorManager : SingletonComponent<SkeinorManager>
     public MusicManager? musicManager;
     public CustomSayTag? customSayTag;
     public PrevData? prevData;
+    public FlagListup? flagListup;
     public UIEventExtensions? sayTapArea;
     public UIEventExtensions? sayTapAreaBottom;
     public UIEventExtensions? menuTapArea;
@@ -18,6 +19,7 @@ public sealed partial class SkeinorManager : SingletonComponent<SkeinorManager>
     public MusicManager? MusicManager => musicManager ??= Owner.Get<MusicManager>();
     public CustomSayTag? CustomSayTag => customSayTag ??= Owner.Get<CustomSayTag>();
     public PrevData? PrevData => prevData ??= Owner.Get<PrevData>();
+    public FlagListup? FlagListup => flagListup ??= Owner.Get<FlagListup>();
     public UIEventExtensions? SayTapArea { get => sayTapArea; set => sayTapArea = value; }
     public UIEventExtensions? SayTapAreaBottom { get => sayTapAreaBottom; set => sayTapAreaBottom = value; }
     public UIEventExtensions? MenuTapArea { get => menuTapArea; set => menuTapArea = value; }
