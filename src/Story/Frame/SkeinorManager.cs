@@ -7,6 +7,7 @@ public sealed partial class SkeinorManager : SingletonComponent<SkeinorManager>
     public MusicManager? musicManager;
     public CustomSayTag? customSayTag;
     public PrevData? prevData;
+    public VisualNovel.ItemLocalization? itemLocalization;
     public UIEventExtensions? sayTapArea;
     public UIEventExtensions? sayTapAreaBottom;
     public UIEventExtensions? menuTapArea;
