@@ -8,6 +8,7 @@ public sealed partial class SkeinorManager : SingletonComponent<SkeinorManager>
     public CustomSayTag? customSayTag;
     public PrevData? prevData;
     public FlagListup? flagListup;
+    public VisualNovel.ItemLocalization? itemLocalization;
     public UIEventExtensions? sayTapArea;
     public UIEventExtensions? sayTapAreaBottom;
     public UIEventExtensions? menuTapArea;
