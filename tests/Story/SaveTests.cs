@@ -187,11 +187,14 @@ public class SaveTests
     }
 
     [Fact]
-    public void ALoadWithoutADefaultBlockOrACopyStartsNothing()
+    public void ALoadWithoutADefaultBlockOrACopyStartsNothingAndLeavesNoPlaceToSave()
     {
         using var stage = Stage.Play(Chapter.Replace("{id: 1, defaultStartBlock: Deck}", "{id: 1}"));
         Assert.False(stage.Flowchart.HasExecutingBlocks());
         Assert.Contains("Block must not be null", stage.App.Problems);
+
+        Assert.Equal(ErrorCode.None, SaveManager.Instance.SaveGameProgress());
+        Assert.False(SaveManager.Instance.CheckSaveDataProgress(""));
     }
 
     [Fact]
@@ -240,6 +243,62 @@ public class SaveTests
         Assert.Equal(ErrorCode.None, saves.LoadIDSaveData(""));
         Assert.Equal([listed, earlier], saves.serverBookSaveData.selectMenuZUID);
         Assert.Equal(["FirstName,,Old"], saves.serverBookSaveData.userFirstName);
+    }
+
+    [Fact]
+    public void TheUploadedCopyIsTheBaseOfARestoreAndTheSaveAddsItsOwnChoices()
+    {
+        using var data = new TempFolder();
+        using (var first = Play(data))
+        {
+            ReadUntil(first, 7);
+            SaveManager.Instance.serverBookSaveData!.selectMenuZUID.Add(Chosen);
+            SaveManager.Instance.SaveGameProgress();
+        }
+        using var stage = Stage.Play(Chapter.Replace("- Load: {id: 1, defaultStartBlock: Deck}", "- Wait: {id: 1}"), data: data);
+        stage.App.LogIn();
+        var copy = new ServerBookSaveData { selectMenuZUID = ["copied"], userLastName = [NameEntry.Make("LastName", "Sato")] };
+        var upload = RoutineHandler.StartStaticRoutine(SubScene.BookData.SetSaveData("B010", copy.ToJson()));
+        stage.App.RunUntil(() => !upload.IsRunning);
+        var load = RoutineHandler.StartStaticRoutine(SubScene.BookData.GetLoadData("B010"));
+        stage.App.RunUntil(() => !load.IsRunning);
+
+        Assert.Equal(ErrorCode.None, SaveManager.Instance.LoadGameProgress());
+        var live = SaveManager.Instance.serverBookSaveData!;
+        Assert.Equal(["copied", Chosen], live.selectMenuZUID);
+        Assert.Equal(copy.userLastName, live.userLastName);
+        Assert.Equal(stage.Flowchart.GetZarbinUID(), live.flowchartZUID);
+        Assert.Single(live.userFirstName);
+    }
+
+    [Fact]
+    public void TheWardrobeSavesItsItemsAndRunsItsBlocksSideBySide()
+    {
+        using var data = new TempFolder();
+        using var stage = Stage.Play("""
+            variables:
+              - StringVariable: {key: FirstName, value: Ann, scope: Public}
+            blocks:
+              Start:
+                - LoadClothing: {id: 1, defaultStartBlock: Fitting}
+                - Note: {id: 2, text: after}
+              Fitting:
+                - Note: {id: 3, text: fitting}
+            """, data: data, scene: MainFrame.ClothingScene);
+        stage.Flowchart.ExecuteBlock("Start");
+        Assert.Equal(["after", "fitting"], Note.Written.Value.Order());
+
+        var saves = SaveManager.Instance;
+        var clothing = saves.GetSaveFilePath(ZarbinUtils.CLOTHING_EPISORD_ID);
+        saves.LocalSaveText(clothing, "SI--old##coat", ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA);
+        saves.serverBookSaveData!.selectItemZUID = ["coat", "hat"];
+        Assert.Equal(ErrorCode.None, saves.SaveClothingProgress());
+
+        var name = NameEntry.Make("FirstName", "Ann");
+        Assert.Equal($"AV--{Zarbin.Engine.App.Version}==SV--1==UN--//==SI--coat##hat##old==",
+            saves.LocalLoadText(clothing, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA).Text);
+        var record = saves.LocalLoadText(saves.GetIDFilePath(ZarbinUtils.SERVER_BOOK_ID), ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA).Text;
+        Assert.Equal([name], IDSaveData.FromJson(record)!.userFirstName);
     }
 
     private static Stage Play(TempFolder data) => Stage.Play(Chapter, data: data, before: OpenChapterOne);
