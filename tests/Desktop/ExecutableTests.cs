@@ -108,13 +108,15 @@ public sealed class ExecutableTests : IDisposable
 
     private static void WaitUntilStill(RealApp app)
     {
-        var last = app.Picture();
+        // Unchanged over two seconds, so that the splash's own still second does not pass for the title at rest.
+        var (last, unchanged) = (app.Picture(), 0);
         app.WaitUntil(() =>
         {
             Thread.Sleep(500);
             using var before = last;
             last = app.Picture();
-            return before.GetPixelSpan().SequenceEqual(last.GetPixelSpan());
+            unchanged = before.GetPixelSpan().SequenceEqual(last.GetPixelSpan()) ? unchanged + 1 : 0;
+            return unchanged == 4;
         }, "a still screen");
         last.Dispose();
     }

@@ -3,7 +3,7 @@ using Skeinor;
 namespace Zarbin;
 
 /// <summary>The frame of the story screen: starts the episode, and holds auto-play, the pause and the progress ring.</summary>
-public sealed class MainFrame : SingletonComponent<MainFrame>
+public sealed partial class MainFrame : SingletonComponent<MainFrame>
 {
     /// <summary>The scene of the wardrobe, in which no episode starts.</summary>
     public const string ClothingScene = "ClothingMenu";
@@ -90,6 +90,13 @@ public sealed class MainFrame : SingletonComponent<MainFrame>
             Resume();
         else
             Pause();
+    }
+
+    /// <summary>Tells the reader of a failure with its code; the one button runs the action.</summary>
+    public void DisplayErrorDialog(string content, ErrorCode errorCode, Action? enterAction)
+    {
+        var codeLabel = UILocalization.LocalizeText(ZarbinUtils.LOCALIZE_ID_ERORRCODE) ?? "";
+        confirmationDialog?.Popup("エラー", $"{content}\n{codeLabel}:{errorCode.ToHexString()}", "OK", "", true, enterAction, null);
     }
 
     /// <summary>Moves the progress ring to a fraction of the episode.</summary>

@@ -1,7 +1,7 @@
 namespace Skeinor;
 
 /// <summary>Finds the story scene's services, and holds its tap areas and episode flowcharts.</summary>
-public sealed class SkeinorManager : SingletonComponent<SkeinorManager>
+public sealed partial class SkeinorManager : SingletonComponent<SkeinorManager>
 {
     public CameraManager? cameraManager;
     public MusicManager? musicManager;
