@@ -124,7 +124,8 @@ internal static class SaveFileStore
     {
         // The file format fixes the key derivation; it is not ours to strengthen.
 #pragma warning disable CA5379
-        var key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, KeyIterations, HashAlgorithmName.SHA1, KeyLength);
+        var secret = Encoding.UTF8.GetBytes(password);
+        var key = Rfc2898DeriveBytes.Pbkdf2(secret, salt, KeyIterations, HashAlgorithmName.SHA1, KeyLength);
 #pragma warning restore CA5379
         var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new RijndaelEngine(256)), new Pkcs7Padding());
         cipher.Init(encrypt, new ParametersWithIV(new KeyParameter(key), iv));
