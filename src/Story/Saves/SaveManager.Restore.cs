@@ -70,8 +70,9 @@ public sealed partial class SaveManager
     /// </summary>
     private void RestoreChoicesAndNames(BookSaveData record, string text, string bookId, LogLevel noCopy)
     {
-        serverBookSaveData = ServerBookSaveData.FromJson(SubScene.BookData.m_LoadData?.game_data);
-        if (serverBookSaveData is null)
+        if (ServerBookSaveData.FromJson(SubScene.BookData.m_LoadData?.game_data) is { } copy)
+            serverBookSaveData = copy;
+        else
         {
             serverBookSaveData = new();
             App.Current.LogFile.Write(new(noCopy, "not saver save data"));

@@ -13,7 +13,7 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
     /// <summary>The choice record that the next save writes; saves bring it up to date from the file first.</summary>
     public IDSaveData iDSaveData = new();
 
-    public ServerBookSaveData? serverBookSaveData = new();
+    public ServerBookSaveData serverBookSaveData = new();
 
     /// <summary>Whether this scene has restored its episode; until then a save would overwrite a save not yet read.</summary>
     private bool restoreRan;
