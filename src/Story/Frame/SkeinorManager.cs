@@ -7,6 +7,7 @@ public sealed partial class SkeinorManager : SingletonComponent<SkeinorManager>
     public MusicManager? musicManager;
     public CustomSayTag? customSayTag;
     public PrevData? prevData;
+    public FlagListup? flagListup;
     public VisualNovel.ItemLocalization? itemLocalization;
     public UIEventExtensions? sayTapArea;
     public UIEventExtensions? sayTapAreaBottom;
@@ -19,6 +20,7 @@ public sealed partial class SkeinorManager : SingletonComponent<SkeinorManager>
     public MusicManager? MusicManager => musicManager ??= Owner.Get<MusicManager>();
     public CustomSayTag? CustomSayTag => customSayTag ??= Owner.Get<CustomSayTag>();
     public PrevData? PrevData => prevData ??= Owner.Get<PrevData>();
+    public FlagListup? FlagListup => flagListup ??= Owner.Get<FlagListup>();
     public UIEventExtensions? SayTapArea { get => sayTapArea; set => sayTapArea = value; }
     public UIEventExtensions? SayTapAreaBottom { get => sayTapAreaBottom; set => sayTapAreaBottom = value; }
     public UIEventExtensions? MenuTapArea { get => menuTapArea; set => menuTapArea = value; }
