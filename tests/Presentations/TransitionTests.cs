@@ -91,6 +91,31 @@ public class TransitionTests
     }
 
     [Fact]
+    public void TwoCrossFadesInARowEachEndTheirOwnCopy()
+    {
+        using var stage = Scenery.Play("""
+            blocks:
+              Start:
+                - FadeToView: {id: 1, targetView: DeckView, duration: 0}
+                - Wait: {id: 2, _duration: 0.2}
+                - Transition: {id: 3, targetView: FestivalView, durationSecond: 0.6, useCrossFade: true}
+                - Transition: {id: 4, targetView: DeckView, durationSecond: 0.6, useCrossFade: true}
+                - Note: {id: 5, text: back}
+            """);
+        stage.App.Run(0.3);
+        var first = stage.Command<Transition>(3).CloneCamera;
+        Assert.Single(stage.App.FindAll("Camera copy"));
+        stage.App.Run(0.4);
+        var second = stage.Command<Transition>(4).CloneCamera;
+        Assert.True(first!.IsDestroyed);
+        Assert.False(second!.IsDestroyed);
+        stage.App.Run(0.4);
+        Assert.Equal(["back"], Note.Written.Value);
+        Assert.True(second.IsDestroyed);
+        Assert.Equal(0, stage.App.Find<Camera>("Camera").Position.X, 3);
+    }
+
+    [Fact]
     public void ATransitionWithoutImageOrViewIsLoggedAndTheStoryGoesOn()
     {
         using var stage = Scenery.Play("""
