@@ -85,6 +85,7 @@ public class AnimationCommandTests
     [InlineData("Vibration: {id: 1}", 300, 0.3)]
     [InlineData("Vibration: {id: 1, androidVibrationSecond: 0.0005}", 0, 0)]
     [InlineData("Vibration: {id: 1, androidVibrationSecond: 2, waitUntilFinished: false}", 2000, 0)]
+    [InlineData("Vibration: {id: 1, androidVibrationSecond: -1}", 0, 0)]
     [InlineData("Vibrate: {id: 1}", AndroidUtils.DefaultVibrationMilliseconds, 0)]
     public void AVibrationIsAskedOfTheDeviceAndKeepsItsTime(string line, long milliseconds, double wait)
     {

@@ -6,7 +6,8 @@ public static class AndroidUtils
     /// <summary>The length of the platform's own short buzz.</summary>
     public const long DefaultVibrationMilliseconds = 400;
 
-    public static void Vibrate(long milliseconds) => App.Device.Vibrate(milliseconds);
+    /// <summary>A negative length, which a phone refuses with an exception, asks for none.</summary>
+    public static void Vibrate(long milliseconds) => App.Device.Vibrate(Math.Max(milliseconds, 0));
 
     public static void Vibrate() => Vibrate(DefaultVibrationMilliseconds);
 
