@@ -47,8 +47,9 @@ internal static class SaveFileStore
     {
         try
         {
-            if (File.Exists(path) && Decode(File.ReadAllBytes(path), password) is null)
-                SafeFile.SetAside(path, "it does not decipher");
+            if (File.Exists(path) && Decode(File.ReadAllBytes(path), password) is null
+                && !SafeFile.SetAside(path, "it does not decipher"))
+                return ErrorCode.SaveNotWritten;
             SafeFile.Write(path, Encode(text, password));
             return ErrorCode.None;
         }
