@@ -167,6 +167,23 @@ public class TransitionTests
     }
 
     [Fact]
+    public void WithoutACameraTheCoverStillWithdrawsAndTheStoryGoesOn()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Wait: {id: 1, _duration: 0.1}
+                - Transition: {id: 2, targetView: Pier, durationSecond: 0.5}
+                - Note: {id: 3, text: on}
+            """, "Pier: {View: }\nCover: {use: effects/TransitionImage}");
+        MainFrame.Instance.transitionImage = stage.App.Find<Image>("Cover/Cover");
+        stage.App.Run(0.7);
+        Assert.Equal(["on"], Note.Written.Value);
+        Assert.Contains("Camera is null", stage.App.Problems);
+        Assert.Equal(0, MainFrame.Instance.transitionImage.Material!.GetNumber("_Alpha"));
+    }
+
+    [Fact]
     public void AFlashTurnsTheScreenWhiteGoesOnAndClears()
     {
         using var stage = Scenery.Play("""

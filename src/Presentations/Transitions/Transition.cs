@@ -113,15 +113,17 @@ public sealed class Transition : Command
         rendering.SetTransition();
     }
 
-    /// <summary>Records the view as the one on screen and puts the camera there at once.</summary>
+    /// <summary>
+    /// Records the view as the one on screen and puts the camera there at once. Without a camera the cover still
+    /// withdraws, or it would stay on the screen and the story would never go on.
+    /// </summary>
     private void JumpToView(Action arrived)
     {
         if (CameraCommand.Previous is { } record)
             (record.view, record.viewTargetCamera) = (targetView, targetCamera);
         if (CameraCommand.Manager is { } cameras && targetView is not null)
-            cameras.PanToView(targetCamera, targetView, 0, arrived);
-        else
-            arrived();
+            cameras.PanToView(targetCamera, targetView, 0, null);
+        arrived();
     }
 
     /// <summary>Without the transition image the story still goes on, at the right place.</summary>
