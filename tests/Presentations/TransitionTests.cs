@@ -193,7 +193,9 @@ public class TransitionTests
                 - Flash: {id: 2}
                 - Note: {id: 3, text: white}
             """);
-        stage.App.Run(0.98);
+        stage.App.Run(0.5);
+        stage.App.Screenshot("flash-rising");
+        stage.App.Run(0.48);
         Assert.Empty(Note.Written.Value);
         stage.App.Run(0.05);
         Assert.Equal(["white"], Note.Written.Value);
