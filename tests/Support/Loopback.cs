@@ -12,16 +12,29 @@ namespace Zarbin.Tests;
 /// </summary>
 public sealed class Loopback : IDisposable
 {
-    private readonly HttpListener listener = new();
     private readonly CancellationTokenSource lifetime = new(TimeSpan.FromSeconds(60));
     private readonly Func<Loopback.Exchange, Task> answer;
+    private HttpListener listener = new();
 
     public Loopback(Func<Exchange, Task> answer)
     {
         this.answer = answer;
-        Url = $"http://127.0.0.1:{FreePort()}/";
-        listener.Prefixes.Add(Url);
-        listener.Start();
+        // Tests side by side may be given the same free port before either listens on it.
+        for (var attempt = 1; ; attempt++)
+        {
+            Url = $"http://127.0.0.1:{FreePort()}/";
+            listener.Prefixes.Add(Url);
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                listener.Close();
+                listener = new HttpListener();
+            }
+        }
         lifetime.Token.Register(listener.Close);
         Task.Run(Serve);
     }
