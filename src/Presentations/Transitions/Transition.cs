@@ -4,7 +4,7 @@ namespace Skeinor;
 /// Moves the camera to a view behind a rule image: the screen is covered where the image is dark first, the camera
 /// jumps, and the cover withdraws the way it came. With a cross-fade the old view itself is the cover.
 /// </summary>
-public sealed class Transition : Command
+public sealed class Transition : Command, ITransition
 {
     public const string ColorParameter = "_Color";
     public const string AlphaParameter = "_Alpha";
