@@ -130,6 +130,19 @@ public class ScreenEffectTests
         Assert.InRange(jumped, 3, 18);
         Assert.True(still > jumped);
 
+        // Paused, the glitch holds whatever it showed last.
+        App.Clock.Scale = 0;
+        using (var held = stage.App.Picture())
+        {
+            for (var frame = 0; frame < 20; frame++)
+            {
+                stage.App.Step();
+                using var shown = stage.App.Picture();
+                Assert.True(shown.SameAs(held));
+            }
+        }
+        App.Clock.Scale = 1;
+
         stage.App.Run(1);
         using var restored = stage.App.Picture();
         Assert.True(restored.SameAs(plain));
