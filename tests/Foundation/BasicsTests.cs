@@ -283,4 +283,28 @@ public sealed class PackingTests
         BitUtility.ChangeBit(ref value, 1, false);
         Assert.Equal(0, value);
     }
+
+    [Theory]
+    [InlineData(7, 0, 5, 2)]
+    [InlineData(-1, 0, 5, 4)]
+    [InlineData(3, 2, 6, 3)]
+    [InlineData(1, 2, 6, 5)]
+    public void WrapFoldsAValueIntoItsRangeFromEitherSide(int value, int min, int max, int expected)
+    {
+        Assert.Equal(expected, ZarbinUtils.Wrap(value, min, max));
+        Assert.Equal(expected, ZarbinUtils.Wrap((float)value, min, max));
+    }
+
+    [Fact]
+    public void SpareHelpersReadColoursTimesAndCopies()
+    {
+        Assert.Equal(Color.FromBytes(0x12, 0x34, 0x56), ZarbinUtils.ToColor(0x123456));
+        Assert.Equal(Color.FromBytes(0x12, 0x34, 0x56, 0x78), ZarbinUtils.ToColor(0x12345678));
+        Assert.Equal(new DateTime(2001, 9, 9, 1, 46, 40), ZarbinUtils.UnixTimeToDateTime(1_000_000_000));
+
+        var original = new List<int[]> { new[] { 1, 2 } };
+        var copy = ZarbinUtils.DeepCopy(original)!;
+        copy[0][0] = 9;
+        Assert.Equal(1, original[0][0]);
+    }
 }

@@ -33,9 +33,10 @@ public sealed class LocalisationTests
         var first = UILocalize.LocalizeAsset(new TextAsset("First", Greetings));
         var second = UILocalize.LocalizeAsset(new TextAsset("Second", "LocalizeID,Comment,en,,jp\nBye,,Goodbye,x,さようなら"));
         ZarbinUtils.SystemLanguageCode = LanguageCode.EN;
-        Assert.Equal(["Good\u00A0morning", "Goodbye"], [UILocalize.LocalizeText(first, "Hello"), UILocalize.LocalizeText(second, "Bye")]);
+        string?[] Both() => [UILocalize.LocalizeText(first, "Hello"), UILocalize.LocalizeText(second, "Bye")];
+        Assert.Equal(["Good\u00A0morning", "Goodbye"], Both());
         ZarbinUtils.SystemLanguageCode = LanguageCode.JP;
-        Assert.Equal(["こんにちは", "さようなら"], [UILocalize.LocalizeText(first, "Hello"), UILocalize.LocalizeText(second, "Bye")]);
+        Assert.Equal(["こんにちは", "さようなら"], Both());
         Assert.Throws<ArgumentException>(() => UILocalization.ParseCsv("LocalizeID,Comment,Japanese\nA,,a"));
     }
 
@@ -100,10 +101,12 @@ public sealed class LocalisationTests
         var localizer = app.Find<UISubSceneLocalize>();
         localizer.LocalizeText();
         localizer.LocalizeText();
+        (string, string?, int) Look(string name) =>
+            app.Find<TextLabel>(name) is var label ? (label.Text, label.Font?.Name, label.FontSize) : default;
         TextLabel Label(string name) => app.Find<TextLabel>(name);
 
-        Assert.Equal(("はじめる", "Noto Serif", 50), (Label("Title").Text, Label("Title").Font!.Name, Label("Title").FontSize));
-        Assert.Equal(("閉じる", "Noto Sans CJK JP", 44), (Label("Body").Text, Label("Body").Font!.Name, Label("Body").FontSize));
+        Assert.Equal(("はじめる", "Noto Serif", 50), Look("Title"));
+        Assert.Equal(("閉じる", "Noto Sans CJK JP", 44), Look("Body"));
         Assert.Equal("もう一度", Label("Book").Text);
         Assert.Equal("", Label("Lost").Text);
         Assert.Equal(34, Label("Plain").FontSize);
@@ -113,7 +116,8 @@ public sealed class LocalisationTests
         {
             ZarbinUtils.SystemLanguageCode = language;
             localizer.LocalizeText();
-            Assert.Equal(("Noto Serif", 41, 31), (Label("Body").Font!.Name, Label("Body").FontSize, Label("Plain").FontSize));
+            Assert.Equal(("Noto Serif", 41), (Look("Body").Item2, Look("Body").Item3));
+            Assert.Equal(31, Label("Plain").FontSize);
         }
     }
 
@@ -142,9 +146,11 @@ public sealed class LocalisationTests
         fonts.OnChangeFont("jp");
         fonts.OnChangeFont("JP");
         Assert.Equal(("Noto Sans CJK JP", 30), (Label("txtName").Font!.Name, Label("txtName").FontSize));
-        Assert.Equal(("Noto Serif CJK JP", 44, 1.2f), (Label("txtStory").Font!.Name, Label("txtStory").FontSize, Label("txtStory").LineSpacing));
+        var story = Label("txtStory");
+        Assert.Equal(("Noto Serif CJK JP", 44, 1.2f), (story.Font!.Name, story.FontSize, story.LineSpacing));
         Assert.Equal(("Noto Serif CJK JP", 40), (Label("Other").Font!.Name, Label("Other").FontSize));
-        Assert.Equal(("Noto Sans CJK JP", 42, 38), (Label("Menu").Font!.Name, Label("Menu").FontSize, Label("Back").FontSize));
+        Assert.Equal(("Noto Sans CJK JP", 42), (Label("Menu").Font!.Name, Label("Menu").FontSize));
+        Assert.Equal(38, Label("Back").FontSize);
 
         ZarbinUtils.SystemLanguageCode = LanguageCode.KR;
         fonts.OnChangeFont("KR");
@@ -182,7 +188,7 @@ public sealed class LocalisationTests
         Assert.Equal(expected, ConvertJosa.Replace(text));
 }
 
-/// <summary>The tools with which an author marks the story scene's texts, gives them ids and writes the table.</summary>
+/// <summary>How an author marks the story scene's texts, gives them ids and writes the table.</summary>
 public sealed class LocalisationToolTests
 {
     private const string Story = """
@@ -233,10 +239,12 @@ public sealed class LocalisationToolTests
         texts.AutoListUp2();
         Assert.Equal(["Marked"], texts.m_UICommonDataList.Select(entry => entry!.m_LocalizeTarget.Name));
         texts.AutoListUp();
-        Assert.Equal(["Marked", "Yes", "AlsoYes", "Hidden"], texts.m_UICommonDataList.Select(entry => entry!.m_LocalizeTarget.Name));
+        var listed = texts.m_UICommonDataList.Select(entry => entry!.m_LocalizeTarget.Name);
+        Assert.Equal(["Marked", "Yes", "AlsoYes", "Hidden"], listed);
 
         texts.AutoSetObject();
-        var ids = texts.m_UICommonDataList.ToDictionary(entry => entry!.m_LocalizeTarget.Name, entry => entry!.m_LocalizeObject!.m_LocalizeID);
+        var ids = texts.m_UICommonDataList.ToDictionary(
+            entry => entry!.m_LocalizeTarget.Name, entry => entry!.m_LocalizeObject!.m_LocalizeID);
         Assert.Equal("VUbbbbbbbb", ids["Marked"]);
         Assert.Equal(ids["Yes"], ids["AlsoYes"]);
         Assert.Equal(3, ids.Values.Distinct().Count());

@@ -45,6 +45,7 @@ public sealed class TemplateTests
         Assert.Equal("English", app.Find<ToggleGroup>("Languages").Selected!.Name);
         Assert.False(app.Find("Japanese/On").Active);
         app.Screenshot("kit-switched");
-        Assert.All(app.Find("Screen").GetAllBelow<TextLabel>(), label => Assert.False(label.Overflows, label.PlainText));
+        var labels = app.Find("Screen").GetAllBelow<TextLabel>();
+        Assert.All(labels, label => Assert.False(label.Overflows, label.PlainText));
     }
 }

@@ -370,7 +370,8 @@ public sealed class WidgetKitTests
     [Fact]
     public void TheWaitingPagedViewCountsItsHiddenPagesToo()
     {
-        using var app = OnCanvas(Pages.Replace("LOOP", "false").Replace("UISnapScrollView", "SnapScrollView").Replace("P3: {", "P3: {active: false, "));
+        var scene = Pages.Replace("LOOP", "false").Replace("UISnapScrollView", "SnapScrollView");
+        using var app = OnCanvas(scene.Replace("P3: {", "P3: {active: false, "));
         var view = app.Find<SnapScrollView>("View");
         Assert.Empty(view.m_Contents);
         app.Run(0.05);

@@ -59,6 +59,10 @@ public class SaveFileTests
         Assert.Equal(text, DecipherAsTheFormatSays(bytes, Password));
         Assert.Equal((text, ErrorCode.None), saves.LocalLoadText(two, Password));
         Assert.Equal("", saves.LocalLoadText(saves.GetSaveFilePath("EP404"), Password).Text);
+
+        saves.SaveDeleteProgress("EP001");
+        saves.SaveDeleteProgress("EP404");
+        Assert.Equal((false, true), (saves.CheckSaveDataProgress("EP001"), saves.CheckSaveDataProgress("EP002")));
     }
 
     [Theory]

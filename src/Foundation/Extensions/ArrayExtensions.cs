@@ -30,7 +30,8 @@ public static class ArrayExtensions
     /// <returns>-1 when no element matches.</returns>
     public static int FindIndex<T>(this T[] array, Predicate<T> match) => Array.FindIndex(array, match);
 
-    public static int FindIndex<T>(this T[] array, int start, Predicate<T> match) => Array.FindIndex(array, start, match);
+    public static int FindIndex<T>(this T[] array, int start, Predicate<T> match) =>
+        Array.FindIndex(array, start, match);
 
     public static int FindIndex<T>(this T[] array, int start, int count, Predicate<T> match) =>
         Array.FindIndex(array, start, count, match);

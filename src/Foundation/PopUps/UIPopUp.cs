@@ -100,7 +100,7 @@ public class UIPopUp : Component
     /// <summary>Sends the reader to the store for a newer version.</summary>
     public void VersionError() => ZarbinUtils.OpenURL(ZarbinUtils.APP_STORE_URL);
 
-    /// <summary>A shown button that was given no action still closes the pop-up, so that no pop-up can stay stuck.</summary>
+    /// <summary>A shown button that was given no action still closes the pop-up, so that none can stay stuck.</summary>
     protected void CloseOnClick(IEnumerable<Button> shown)
     {
         foreach (var button in shown.Where(closing.Add))

@@ -111,7 +111,8 @@ public class UISnapScrollView : ScrollView
     {
         m_IsEnd = true;
         // A quarter of a page turns it. Past either end the row springs back to the page there.
-        var turned = m_Dir == ScrollDirection.Left ? X + TurningShare * m_ContentWidth : X - TurningShare * m_ContentWidth;
+        var turning = TurningShare * m_ContentWidth;
+        var turned = m_Dir == ScrollDirection.Left ? X + turning : X - turning;
         m_ContentIndex = Math.Clamp((int)MathF.Round(-turned / m_ContentWidth), 0, Math.Max(0, Pages.Count - 1));
         StopMovement();
         Run(PageAnimation());

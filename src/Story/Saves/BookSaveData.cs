@@ -59,7 +59,7 @@ public sealed partial class BookSaveData
             DELIMITER_SELECT_MENUZUID + string.Join(DELIMITER_SAVEDATA_NAME, live.selectMenuZUID),
             DELIMITER_VIEWZUID + viewZUID,
             DELIMITER_USER_NAME + GetUserNameStrData(),
-            DELIMITER_MUSICZUID + (music?.GetZarbinUID() ?? "") + DELIMITER_SAVEDATA_NAME + (music?.ParentBlock?.GetZarbinUID() ?? ""),
+            DELIMITER_MUSICZUID + music?.GetZarbinUID() + DELIMITER_SAVEDATA_NAME + music?.ParentBlock?.GetZarbinUID(),
             CharacterSaveData.GetStringSaveData());
     }
 
@@ -75,14 +75,14 @@ public sealed partial class BookSaveData
         CheckDataVersion(elements);
         flowchartZUID = FindStartsWithRemove(elements, DELIMITER_FLOWZUID) ?? "";
         var flowchart = characterOnly
-            ? Flowchart.CachedFlowcharts.FirstOrDefault(flowchart => flowchart.GetName().Contains(CLOTHING_FLOWCHART_NAME))
-            : Flowchart.CachedFlowcharts.FirstOrDefault(flowchart => flowchart.GetZarbinUID() == flowchartZUID);
+            ? SavedStory.NameContaining(CLOTHING_FLOWCHART_NAME, ignoreCase: false)
+            : SavedStory.WithZuid(flowchartZUID);
         SetUserNameData(FindStartsWithRemove(elements, DELIMITER_USER_NAME));
         foreach (var character in FindAllStartsWithRemove(elements, DELIMITER_CHARASAVE))
             CharacterSaveData.SetStringSaveData(character, flowchart);
         var live = Live;
-        SavedLists.AddDistinct(live.selectItemZUID, ParseStringListFromDaraList(elements, DELIMITER_SELECT_ITEMZUID, DELIMITER_SAVEDATA_NAME));
-        SavedLists.AddDistinct(live.selectMenuZUID, ParseStringListFromDaraList(elements, DELIMITER_SELECT_MENUZUID, DELIMITER_SAVEDATA_NAME));
+        SavedLists.AddDistinct(live.selectItemZUID, ParseItemZuids(text, elements));
+        SavedLists.AddDistinct(live.selectMenuZUID, ParseMenuZuids(text, elements));
         if (characterOnly)
             return;
         blockZUIDs = ParseStringListFromDaraList(elements, DELIMITER_BOOKZUID, DELIMITER_SAVEDATA_NAME) ?? [];
@@ -150,7 +150,8 @@ public sealed partial class BookSaveData
         elements.FirstOrDefault(element => element.StartsWith(tag, StringComparison.Ordinal))?.Replace(tag, "");
 
     public static List<string> FindAllStartsWithRemove(List<string> elements, string tag) =>
-        [.. elements.Where(element => element.StartsWith(tag, StringComparison.Ordinal)).Select(element => element.Replace(tag, ""))];
+        [.. elements.Where(element => element.StartsWith(tag, StringComparison.Ordinal))
+            .Select(element => element.Replace(tag, ""))];
 
     /// <returns>Null when the element is missing or empty.</returns>
     public static List<string>? ParseStringListFromDaraList(List<string> elements, string tag, string separator) =>

@@ -18,7 +18,8 @@ public sealed class FlagListup : Component
     public List<string>? GetItemZUIDInEpisode(int episode) => Listed(items, episode);
 
     /// <returns>-1 when no episode lists the menu.</returns>
-    public int GetMenuZUIDEpisodeNum(string zuid) => menus.FindLastIndex(episode => episode.list.Contains(zuid)) is >= 0 and var at ? at + 1 : -1;
+    public int GetMenuZUIDEpisodeNum(string zuid) =>
+        menus.FindLastIndex(episode => episode.list.Contains(zuid)) is >= 0 and var at ? at + 1 : -1;
 
     private static List<string>? Listed(List<ListExtensions.StringList> lists, int episode) =>
         episode >= 1 && episode <= lists.Count && lists[episode - 1].list.Count > 0 ? lists[episode - 1].list : null;

@@ -54,7 +54,7 @@ public sealed class IDSaveData
             userFirstName = [.. live.userFirstName];
         if (live.userLastName.Count > 0)
             userLastName = [.. live.userLastName];
-        foreach (var character in BookSaveData.CharacterSaveData.ActiveCharacters().Where(character => character.UserCustomCharacter))
+        foreach (var character in BookSaveData.CharacterSaveData.ActiveCharacters().Where(one => one.UserCustomCharacter))
             KeepCharacter(character);
         return JsonSerializer.Serialize(this, Json);
     }
@@ -62,7 +62,8 @@ public sealed class IDSaveData
     /// <summary>One entry per episode of the book, and at least up to the given episode.</summary>
     public void ResizeList(int atLeast = 0)
     {
-        var episodes = SkeinorManager.InstanceOrNull?.flowcharts.Count(flowchart => flowchart.IsNotNull() && flowchart.GetName().ContainsIgnoreCase("EP")) ?? 0;
+        var flowcharts = SkeinorManager.InstanceOrNull?.flowcharts ?? [];
+        var episodes = flowcharts.Count(flowchart => flowchart.IsNotNull() && flowchart.GetName().ContainsIgnoreCase("EP"));
         var size = Math.Max(Math.Max(episodes, atLeast), Math.Max(selectMenuZUID.Count, selectItemZUID.Count));
         while (selectMenuZUID.Count < size)
             selectMenuZUID.Add([]);
@@ -74,8 +75,8 @@ public sealed class IDSaveData
     public void ApplyIDSaveDataToServerBookSaveData()
     {
         var live = Live;
-        SavedLists.AddDistinct(live.selectMenuZUID, selectMenuZUID.Where(list => list is { Count: > 0 }).SelectMany(list => list!));
-        SavedLists.AddDistinct(live.selectItemZUID, selectItemZUID.Where(list => list is { Count: > 0 }).SelectMany(list => list!));
+        SavedLists.AddDistinct(live.selectMenuZUID, selectMenuZUID.SelectMany(list => list ?? []));
+        SavedLists.AddDistinct(live.selectItemZUID, selectItemZUID.SelectMany(list => list ?? []));
         if (userFirstName.Count > 0)
             live.userFirstName = userFirstName;
         if (userLastName.Count > 0)

@@ -70,27 +70,22 @@ public class Load : Command
         if (!App.Preferences.Has(PP_OPEN_EPISODE) || saves?.OpenEpisodeStarted == true)
             return false;
         StopParentBlock();
-        var name = App.Preferences.GetText(PP_OPEN_EPISODE);
-        var flowchart = Flowchart.CachedFlowcharts.FirstOrDefault(chart => chart.IsNotNull() && chart.GetName().ContainsIgnoreCase(name));
-        if (flowchart is null)
+        if (SavedStory.NameContaining(App.Preferences.GetText(PP_OPEN_EPISODE)) is not { } flowchart)
             return false;
         flowchart.CachingBlock();
-        if (flowchart.CachedBlocks.FirstOrDefault(block => block.BlockName.ContainsIgnoreCase("Start")) is not { } start)
+        if (SavedStory.StartBlock(flowchart) is not { } start)
             return false;
         saves?.SavePointInit();
         saves?.OpenEpisodeStarted = true;
         flowchart.ExecuteBlock(start.BlockName);
-        App.Preferences.Set(PP_BOOK_FLOWCHART, flowchart.GetName().Replace("EP", "").ToInt());
+        App.Preferences.Set(PP_BOOK_FLOWCHART, SavedStory.EpisodeOf(flowchart));
         return true;
     }
 
     /// <summary>Only the episode that the home screen opened is started from the copy.</summary>
     private bool StartFromServerCopy(ServerBookSaveData? record, ErrorCode code, bool setsBookFlowchart)
     {
-        var flowchart = Flowchart.CachedFlowcharts.FirstOrDefault(chart => chart.IsNotNull() && chart.GetZarbinUID() == record?.flowchartZUID);
-        if (flowchart is null)
-            return false;
-        if (flowchart.CachedBlocks.FirstOrDefault(block => block.BlockName.ContainsIgnoreCase("Start")) is not { } block)
+        if (SavedStory.WithZuid(record?.flowchartZUID) is not { } flowchart || SavedStory.StartBlock(flowchart) is not { } block)
             return false;
         StopParentBlock();
         if (block.CommandList.Any(command => command is Load))
@@ -99,7 +94,7 @@ public class Load : Command
                 return false;
             block = first;
         }
-        var episode = flowchart.GetName().Replace("EP", "").ToInt();
+        var episode = SavedStory.EpisodeOf(flowchart);
         var opened = App.Preferences.Has(PP_DEBUG_FLOWCHART) ? App.Preferences.GetInt(PP_DEBUG_FLOWCHART) : 1;
         if (episode != opened)
             return false;

@@ -47,8 +47,9 @@ internal static class SaveFileStore
     {
         try
         {
-            if (File.Exists(path) && Decode(File.ReadAllBytes(path), password) is null)
-                SafeFile.SetAside(path, "it does not decipher");
+            if (File.Exists(path) && Decode(File.ReadAllBytes(path), password) is null
+                && !SafeFile.SetAside(path, "it does not decipher"))
+                return ErrorCode.SaveNotWritten;
             SafeFile.Write(path, Encode(text, password));
             return ErrorCode.None;
         }
@@ -124,7 +125,8 @@ internal static class SaveFileStore
     {
         // The file format fixes the key derivation; it is not ours to strengthen.
 #pragma warning disable CA5379
-        var key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, KeyIterations, HashAlgorithmName.SHA1, KeyLength);
+        var secret = Encoding.UTF8.GetBytes(password);
+        var key = Rfc2898DeriveBytes.Pbkdf2(secret, salt, KeyIterations, HashAlgorithmName.SHA1, KeyLength);
 #pragma warning restore CA5379
         var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new RijndaelEngine(256)), new Pkcs7Padding());
         cipher.Init(encrypt, new ParametersWithIV(new KeyParameter(key), iv));

@@ -15,7 +15,7 @@ public sealed partial class SaveManager
         var text = LocalLoadText(GetSaveFilePath(""), ENCRYPT_PASS_LOCAL_SAVEDATA).Text;
         var record = new BookSaveData();
         record.SetStringSaveData(text, false);
-        RestoreChoicesAndNames(record, text, "");
+        RestoreChoicesAndNames(record, text, "", LogLevel.Warning);
         if (text.IsNullOrEmpty())
             return ErrorCode.LoadNotSavefile;
         Log.Info(text.Replace(DELIMITER_SAVEDATA_BOOK, DELIMITER_SAVEDATA_BOOK + "\n"));
@@ -23,12 +23,14 @@ public sealed partial class SaveManager
         var previous = SkeinorManager.InstanceOrNull?.PrevData;
         var cameras = SkeinorManager.InstanceOrNull?.CameraManager;
         if (record.viewZUID != "" && previous is not null)
-            previous.view = MainFrame.InstanceOrNull?.views.FirstOrDefault(view => view.IsNotNull() && view.GetZarbinUID() == record.viewZUID);
+        {
+            var views = MainFrame.InstanceOrNull?.views ?? [];
+            previous.view = views.FirstOrDefault(view => view.IsNotNull() && view.GetZarbinUID() == record.viewZUID);
+        }
         previous?.viewTargetCamera = cameras?.MainCamera;
-        var flowchart = Flowchart.CachedFlowcharts.FirstOrDefault(chart => chart.IsNotNull() && chart.GetZarbinUID() == record.flowchartZUID);
-        if (flowchart is null)
+        if (SavedStory.WithZuid(record.flowchartZUID) is not { } flowchart)
             return ErrorCode.LoadNotFlowchart;
-        App.Preferences.Set(PP_BOOK_FLOWCHART, flowchart.GetName().Replace("EP", "").ToInt());
+        App.Preferences.Set(PP_BOOK_FLOWCHART, SavedStory.EpisodeOf(flowchart));
         flowchart.Owner.Active = true;
         if (previous?.view is { } view && view.IsNotNull())
             ShowView(cameras, view);
@@ -47,7 +49,7 @@ public sealed partial class SaveManager
         Log.Info(text);
         var record = new BookSaveData();
         record.SetStringSaveData(text, true);
-        RestoreChoicesAndNames(record, text, SERVER_BOOK_ID);
+        RestoreChoicesAndNames(record, text, SERVER_BOOK_ID, LogLevel.Info);
         return ErrorCode.None;
     }
 
@@ -66,13 +68,14 @@ public sealed partial class SaveManager
     /// The live record starts again from the book's uploaded copy, keeps the choices of this episode's own save, and
     /// takes the names of the save and of the choice record; then the names go into their variables.
     /// </summary>
-    private void RestoreChoicesAndNames(BookSaveData record, string text, string bookId)
+    private void RestoreChoicesAndNames(BookSaveData record, string text, string bookId, LogLevel noCopy)
     {
-        serverBookSaveData = ServerBookSaveData.FromJson(SubScene.BookData.m_LoadData?.game_data);
-        if (serverBookSaveData is null)
+        if (ServerBookSaveData.FromJson(SubScene.BookData.m_LoadData?.game_data) is { } copy)
+            serverBookSaveData = copy;
+        else
         {
             serverBookSaveData = new();
-            Log.Warning("not saver save data");
+            App.Current.LogFile.Write(new(noCopy, "not saver save data"));
         }
         SavedLists.AddDistinct(serverBookSaveData.selectItemZUID, BookSaveData.ParseItemZuids(text, []));
         SavedLists.AddDistinct(serverBookSaveData.selectMenuZUID, BookSaveData.ParseMenuZuids(text, []));
@@ -98,13 +101,12 @@ public sealed partial class SaveManager
     /// <summary>Whatever was saved, the episode named by the preference starts from its start block.</summary>
     private ErrorCode OpenEpisode()
     {
-        var name = App.Preferences.GetText(PP_OPEN_EPISODE);
-        var flowchart = Flowchart.CachedFlowcharts.FirstOrDefault(chart => chart.IsNotNull() && chart.GetName().ContainsIgnoreCase(name));
+        var flowchart = SavedStory.NameContaining(App.Preferences.GetText(PP_OPEN_EPISODE));
         Log.Info($"{flowchart?.GetName()}");
         if (flowchart is null)
             return ErrorCode.LoadNotCommand;
         flowchart.CachingBlock();
-        if (flowchart.CachedBlocks.FirstOrDefault(block => block.BlockName.ContainsIgnoreCase("Start")) is { } start)
+        if (SavedStory.StartBlock(flowchart) is { } start)
         {
             OpenEpisodeStarted = true;
             SavePointInit();
@@ -121,12 +123,11 @@ public sealed partial class SaveManager
             return ErrorCode.LoadNotBlock;
         for (var i = 0; i < record.blockZUIDs.Count; i++)
         {
-            var block = flowchart.Owner.GetAll<Block>().FirstOrDefault(block => block.GetZarbinUID() == record.blockZUIDs[i]);
-            if (block is null)
+            var zuids = (Block: record.blockZUIDs[i], Command: i < record.commandZUIDs.Count ? record.commandZUIDs[i] : "");
+            if (flowchart.Owner.GetAll<Block>().FirstOrDefault(block => block.GetZarbinUID() == zuids.Block) is not { } block)
                 return ErrorCode.LoadNotBlock;
             flowchart.StopAllBlocks();
-            var zuid = i < record.commandZUIDs.Count ? record.commandZUIDs[i] : "";
-            var command = block.CommandList.FirstOrDefault(command => command?.GetZarbinUID() == zuid);
+            var command = block.CommandList.FirstOrDefault(command => command?.GetZarbinUID() == zuids.Command);
             if (command is null || command.CommandIndex == -1)
                 return ErrorCode.LoadNotCommand;
             flowchart.StopAllBlocks();

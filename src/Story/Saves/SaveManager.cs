@@ -13,7 +13,7 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
     /// <summary>The choice record that the next save writes; saves bring it up to date from the file first.</summary>
     public IDSaveData iDSaveData = new();
 
-    public ServerBookSaveData? serverBookSaveData = new();
+    public ServerBookSaveData serverBookSaveData = new();
 
     /// <summary>Whether this scene has restored its episode; until then a save would overwrite a save not yet read.</summary>
     private bool restoreRan;
@@ -38,24 +38,13 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
             Log.Info("The chapter's save has not been restored yet, so it is kept.");
             return ErrorCode.None;
         }
-        var flowchart = Flowchart.CachedFlowcharts.FirstOrDefault(flowchart => flowchart.IsNotNull() && flowchart.HasExecutingBlocks());
+        var flowchart = SavedStory.Flowcharts.FirstOrDefault(chart => chart.HasExecutingBlocks());
         if (flowchart.IsNull())
             flowchart = Flowchart.LastExecutedFlowchart;
         if (UpdateServerBookSaveData(flowchart) is not ErrorCode.None and var refused)
             return refused;
-        var record = new BookSaveData { flowchartZUID = flowchart!.GetZarbinUID() };
-        var (block, command) = SavePoint(flowchart);
-        if (block is not null && command is not null)
-        {
-            record.blockZUIDs.Add(block.GetZarbinUID());
-            record.commandZUIDs.Add(command.GetZarbinUID());
-        }
-        var previous = SkeinorManager.InstanceOrNull?.PrevData;
-        record.viewZUID = previous?.view.IsNotNull() == true ? previous.view.GetZarbinUID() : "";
-        record.musicCommand = previous?.MusicCommand;
-        var written = LocalSaveText(GetSaveFilePath(""), record.GetStringSaveData(), ENCRYPT_PASS_LOCAL_SAVEDATA);
-        var episode = flowchart.GetName().Replace("EP", "").ToInt();
-        var recorded = WriteIDSaveData(episode, "");
+        var written = WriteEpisodeSave(flowchart!);
+        var recorded = WriteIDSaveData(SavedStory.EpisodeOf(flowchart!), "");
         return written != ErrorCode.None ? written : recorded;
     }
 
@@ -67,7 +56,7 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
         serverBookSaveData ??= new();
         serverBookSaveData.flowchartZUID = flowchart.GetZarbinUID();
         List<string> first = [], last = [];
-        var names = Flowchart.CachedFlowcharts.Where(chart => chart.IsNotNull() && chart.GetName().ContainsIgnoreCase(CLOTHING_FLOWCHART_NAME))
+        var names = SavedStory.Flowcharts.Where(chart => chart.GetName().ContainsIgnoreCase(CLOTHING_FLOWCHART_NAME))
             .SelectMany(chart => chart.GetPublicVariables());
         foreach (var variable in names)
         {
@@ -92,7 +81,7 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
             if (entry.IsNullOrEmpty() || !NameEntry.TryRead(entry, out var key, out var value))
                 continue;
             Log.Info(value);
-            var flowchart = Flowchart.CachedFlowcharts.FirstOrDefault(chart => chart.IsNotNull() && chart.GetVariableNames().Contains(key));
+            var flowchart = SavedStory.Flowcharts.FirstOrDefault(chart => chart.GetVariableNames().Contains(key));
             if (flowchart is null)
                 Log.Warning($"No flowchart has the variable {key} for a saved name.");
             flowchart?.SetStringVariable(key, value);
@@ -105,8 +94,7 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
         var path = GetSaveFilePath(CLOTHING_EPISORD_ID);
         var old = LocalLoadText(path, ENCRYPT_PASS_LOCAL_SAVEDATA).Text;
         var written = LocalSaveText(path, new BookSaveData().OverwriteSaveClothes(old), ENCRYPT_PASS_LOCAL_SAVEDATA);
-        var first = Flowchart.CachedFlowcharts.FirstOrDefault(chart => chart.IsNotNull() && chart.GetName().Contains(CLOTHING_FLOWCHART_NAME));
-        if (first is not null)
+        if (SavedStory.NameContaining(CLOTHING_FLOWCHART_NAME, ignoreCase: false) is { } first)
             UpdateServerBookSaveData(first);
         var recorded = WriteIDSaveData(1, SERVER_BOOK_ID);
         return written != ErrorCode.None ? written : recorded;
@@ -126,6 +114,27 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
             if (block.CommandList[i] is IReopensOnResume screen && screen.ReopenFor(command))
                 return;
         }
+    }
+
+    /// <summary>A save that names no place would send the reader back to the start, so none is written.</summary>
+    private ErrorCode WriteEpisodeSave(Flowchart flowchart)
+    {
+        var (block, command) = SavePoint(flowchart);
+        if (block is null || command is null)
+        {
+            Log.Info($"{flowchart.GetName()} runs no command that a save could name; its save is kept.");
+            return ErrorCode.None;
+        }
+        var previous = SkeinorManager.InstanceOrNull?.PrevData;
+        var record = new BookSaveData
+        {
+            flowchartZUID = flowchart.GetZarbinUID(),
+            blockZUIDs = [block.GetZarbinUID()],
+            commandZUIDs = [command.GetZarbinUID()],
+            viewZUID = previous?.view.IsNotNull() == true ? previous.view.GetZarbinUID() : "",
+            musicCommand = previous?.MusicCommand,
+        };
+        return LocalSaveText(GetSaveFilePath(""), record.GetStringSaveData(), ENCRYPT_PASS_LOCAL_SAVEDATA);
     }
 
     /// <summary>Which block and command the save point names.</summary>
