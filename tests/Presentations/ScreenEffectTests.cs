@@ -131,3 +131,69 @@ public class ScreenEffectTests
         Assert.True(passed.SameAs(plain));
     }
 }
+
+public class ScreenDisplayTests
+{
+    [Fact]
+    public void ACaptureHoldsTheFinishedScreenAndIsHandedOverHalfASecondLater()
+    {
+        using var stage = Scenery.Play("blocks: {Start: [FadeToView: {id: 1, targetView: FestivalView, duration: 0}]}");
+        stage.App.Run(0.2);
+        var capturer = stage.App.Find<ScreenCaptureEffect>("Camera");
+        Texture? captured = null;
+        capturer.Run(capturer.ScreenCapture(texture => captured = texture));
+        stage.App.Run(0.45);
+        Assert.Null(captured);
+        stage.App.Run(0.1);
+
+        using var screen = stage.App.Picture();
+        using var pixels = SkiaSharp.SKBitmap.FromImage(captured!.Image!);
+        Assert.Equal((540, 960), (pixels.Width, pixels.Height));
+        Assert.True(pixels.SameAs(screen));
+        Assert.Null(capturer.m_Capture);
+    }
+
+    [Fact]
+    public void SetActiveSwitchesItsTargetsAndChildrenWithItsOwnObject()
+    {
+        using var app = TestApp.Showing("""
+            Lamp:
+              active: false
+              SetActive:
+                enableActiveStates:
+                  - {activeState: true, targetObject: Glow, activeStateChild: {useSetActiveChild: true, activeStateChild: false}}
+                  - {activeState: false, targetObject: Dark}
+                disableActiveStates: [{activeState: false, targetObject: Glow}, {activeState: true}]
+                enableActiveStateChild: {useSetActiveChild: true, activeStateChild: true}
+              children:
+                Wick: {active: false}
+            Glow:
+              active: false
+              children: {A: {}, B: {}, C: {}}
+            Dark: {}
+            """);
+        var (lamp, glow) = (app.Find("Lamp"), app.Find("Glow"));
+        lamp.Active = true;
+        Assert.True(glow.Active && app.Find("Wick").Active && !app.Find("Dark").Active);
+        Assert.All(glow.Children, child => Assert.False(child.Active));
+        lamp.Active = false;
+        Assert.False(glow.Active);
+    }
+
+    [Fact]
+    public void AMaterialChangerSwapsAtOnceEvenOnAnInactiveObject()
+    {
+        using var app = TestApp.Showing("""
+            Figure:
+              active: false
+              Image: {material: sepia}
+              MaterialChanger: {m_FadeFix: grayscale}
+            """);
+        var changer = app.Find<MaterialChanger>("Figure");
+        var image = app.Find<Image>("Figure");
+        changer.ChangeMaterial(-1);
+        Assert.Equal("grayscale", image.Material!.Name);
+        changer.RestoreMaterial();
+        Assert.Equal("sepia", image.Material!.Name);
+    }
+}

@@ -16,8 +16,11 @@ public class TransitionTests
 
     private static readonly SKColor Night = new(0x1B, 0x21, 0x40);
 
-    private static Stage Play(string options = "useCrossFade: false") =>
-        Scenery.Play(ToTheFestival.Replace("OPTIONS", options));
+    /// <summary>A sign in the world that the screen shows but a cross-fade's copy of the camera leaves out.</summary>
+    private const string Sign = "Sign: {at: [-4.3, 1.9], WorldSprite: {sprite: particles/glow, color: \"#00FF00\", layer: UI}}";
+
+    private static Stage Play(string options = "useCrossFade: false", string more = "") =>
+        Scenery.Play(ToTheFestival.Replace("OPTIONS", options), more);
 
     private static SKBitmap PictureOf(string view)
     {
@@ -65,12 +68,15 @@ public class TransitionTests
     }
 
     [Fact]
-    public void ACrossFadeShowsBothPlacesAndEndsItsCopyOfTheCamera()
+    public void ACrossFadeShowsBothPlacesWithoutTheUiLayerAndEndsItsCopyOfTheCamera()
     {
         using var deck = PictureOf("DeckView");
         using var festival = PictureOf("FestivalView");
-        using var stage = Play("useCrossFade: true, waitUntilFinished: false");
-        stage.App.Run(0.5);
+        using var stage = Play("useCrossFade: true, waitUntilFinished: false", Sign);
+        stage.App.Run(0.4);
+        using (var signed = stage.App.Picture())
+            Assert.True(signed.At(0.1f, 0.4f).Green > 200);
+        stage.App.Run(0.1);
         stage.App.Step(3);
         Assert.Equal(["arrived"], Note.Written.Value);
         Assert.Single(stage.App.FindAll("Camera copy"));
@@ -88,6 +94,50 @@ public class TransitionTests
         Assert.Empty(stage.App.FindAll("Camera copy"));
         using var after = stage.App.Picture();
         Assert.True(after.SameAs(festival));
+    }
+
+    [Fact]
+    public void TwoCrossFadesInARowEachEndTheirOwnCopy()
+    {
+        using var stage = Scenery.Play("""
+            blocks:
+              Start:
+                - FadeToView: {id: 1, targetView: DeckView, duration: 0}
+                - Wait: {id: 2, _duration: 0.2}
+                - Transition: {id: 3, targetView: FestivalView, durationSecond: 0.6, useCrossFade: true}
+                - Transition: {id: 4, targetView: DeckView, durationSecond: 0.6, useCrossFade: true}
+                - Note: {id: 5, text: back}
+                - Transition: {id: 6, targetView: FestivalView, durationSecond: 1, transitionColor: "#E9776B"}
+            """);
+        stage.App.Run(0.3);
+        var first = stage.Command<Transition>(3).CloneCamera;
+        Assert.Single(stage.App.FindAll("Camera copy"));
+        stage.App.Run(0.4);
+        var second = stage.Command<Transition>(4).CloneCamera;
+        Assert.True(first!.IsDestroyed);
+        Assert.False(second!.IsDestroyed);
+        stage.App.Run(0.4);
+        Assert.Equal(["back"], Note.Written.Value);
+        Assert.True(second.IsDestroyed);
+        Assert.Equal(0, stage.App.Find<Camera>("Camera").Position.X, 3);
+
+        stage.App.Run(0.22);
+        Assert.True(Scenery.Distance(stage.App.PixelAt(0, 0), new SKColor(0xE9, 0x77, 0x6B)) <= 2);
+    }
+
+    [Theory]
+    [InlineData("wipe")]
+    [InlineData("iris")]
+    [InlineData("blinds")]
+    [InlineData("lanterns")]
+    public void EachRuleImageCoversAboutHalfTheScreenHalfWay(string rule)
+    {
+        using var stage = Scenery.Play(ToTheFestival.Replace("rules/wipe", $"rules/{rule}").Replace("OPTIONS", "useCrossFade: false"));
+        stage.App.Run(1);
+        stage.App.Screenshot($"transition-{rule}-halfway");
+        using var halfway = stage.App.Picture();
+        var covered = halfway.Pixels().Count(colour => Scenery.Distance(colour, Night) <= 2) / (float)halfway.Pixels().Count();
+        Assert.InRange(covered, 0.3f, 0.7f);
     }
 
     [Fact]

@@ -24,7 +24,8 @@ public sealed class ShakeEffect : PostEffectsBase
 
     public Material? material => shakeMaterial = CheckShaderAndCreateMaterial(shakeShader, shakeMaterial);
 
-    protected override Material? Current => material;
+    /// <summary>At rest the picture passes through, which spares the pass in most frames.</summary>
+    protected override Material? Current => scale == 1 && bgScale == 1 ? null : material;
 
     protected override void OnLateUpdate()
     {

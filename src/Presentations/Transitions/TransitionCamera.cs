@@ -25,9 +25,11 @@ public sealed class TransitionCamera : Component
         m_Set = true;
     }
 
+    /// <summary>Also takes the old view off the material, so that a later transition covers with its colour.</summary>
     public void EndTransition()
     {
         m_Set = false;
+        m_Transition?.Set(SubTexture, (RenderTexture?)null);
         m_RTex?.Dispose();
         Owner.Destroy();
     }
