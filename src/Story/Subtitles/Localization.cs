@@ -39,9 +39,9 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     /// <summary>The table of the story scene in play, if any.</summary>
     public static Localization? Current => SkeinorManager.InstanceOrNull?.Localization;
 
-    /// <summary>The language the story's texts are in: "JP" until a table has been loaded.</summary>
+    /// <summary>The language the story's texts are in; before a table is loaded, the interface language.</summary>
     public static string CurrentActiveLanguage => Current?.activeLanguage is { Length: > 0 } language ? language
-        : lastActiveLanguage.Value is { Length: > 0 } last ? last : nameof(LanguageCode.JP);
+        : lastActiveLanguage.Value is { Length: > 0 } last ? last : ZarbinUtils.SystemLanguage;
 
     public bool UseSubtitle { get; set; }
     public string SubtitleLanguageCode { get; set; } = "";
