@@ -74,6 +74,8 @@ public class ChatResumeTests
             "- ChatAppUIClose: {id: 4, chatApp: Messenger}",
             "- Wait: {id: 5, waitType: Tap}");
         Assert.False(stage.App.Find<ChatApp>().Owner.IsLive);
+        var close = stage.Command<ChatAppUIClose>(4);
+        Assert.Same(stage.Command<Command>(5), SaveManager.Instance.CorrectingSavableCommand(close));
     }
 
     [Fact]
