@@ -42,6 +42,8 @@ public class BookTests
         ZarbinUtils.SystemLanguage = "EN";
         app.Load("B010").LogIn(dia: 10);
         var chosen = Read(app, () => app.Tap("Screen/TapArea"), menu => 1, "en");
+        app.RunUntil(() => app.Find<SayDialog>("Narration").GetWriter().IsWaitingForInput, seconds: 3);
+        app.Run(0.5);
         app.Screenshot("chapter-1-end");
         Assert.Equal(["“Shouldn’t the pilot be at the wheel?”", "Stand beside him without a word", "“Maybe next time.”",
             "“Then I’ll deliver them.”"], chosen);
