@@ -68,6 +68,31 @@ public class HostTests
         app.RunUntil(() => app.CanTap("Start"));
     }
 
+    [Theory]
+    [InlineData("JP")]
+    [InlineData("RU")]
+    [InlineData("ES")]
+    [InlineData("ZHTW")]
+    public void BothPanelsFitTheirTextsInEveryLanguage(string language)
+    {
+        using var app = TestApp.Showing(Blank).LogIn();
+        ZarbinUtils.SystemLanguage = language;
+        Pexmanager.Instance.ShowYSZC();
+        app.Run(0.5);
+        app.Screenshot($"host-privacy-{language}");
+        var card = app.Find("Privacy/Card").Box.WorldRect;
+        Assert.True(Display.Rect.Contains(card.Min) && Display.Rect.Contains(card.Max), "the dialog fits the screen");
+        app.Tap("Privacy/Close");
+        app.RunUntil(() => App.Scenes.Find<PrivacyPanel>() is null);
+
+        Pexmanager.Instance.ShowRewardAD(_ => { });
+        app.Run(0.5);
+        app.Screenshot($"host-advert-{language}");
+        var body = app.Find<TextLabel>("Advert/Body");
+        Assert.True(body.PreferredHeight <= body.Box.Height, "the body fits its place");
+        app.WatchAdvert();
+    }
+
     [Fact]
     public void TheBridgeStartsTheHostOnceAndTakesOnlyAPlainTrue()
     {

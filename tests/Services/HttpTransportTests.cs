@@ -128,7 +128,8 @@ public sealed class HttpTransportTests : IDisposable
             Url = $"http://127.0.0.1:{FreePort()}/";
             listener.Prefixes.Add(Url);
             listener.Start();
-            lifetime.Token.Register(listener.Stop);
+            // Closing, not stopping: a stopped listener that is closed later binds its port again to let go of it.
+            lifetime.Token.Register(listener.Close);
             Task.Run(Serve);
         }
 
@@ -140,7 +141,7 @@ public sealed class HttpTransportTests : IDisposable
 
         public void Dispose()
         {
-            lifetime.Cancel();
+            lifetime.Dispose();
             listener.Close();
         }
 

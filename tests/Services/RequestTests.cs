@@ -152,6 +152,27 @@ public class RequestTests
     }
 
     [Fact]
+    public void OnlyTheUserClientOffersRetryAndOnlyWhenItHasSomethingToRepeat()
+    {
+        using var app = Ready();
+        var shown = new List<string>();
+        foreach (var popUp in new[]
+        {
+            UserData.OtherError("x", null), UserData.OtherError("x", UserData.GetProfile()),
+            BookData.OtherError("x", BookData.GetLoadData("B010")), UserData.ReSessonError("x", null, close: true),
+        })
+        {
+            var running = RoutineHandler.StartStaticRoutine(popUp);
+            app.RunUntil(() => Error.IsOpen, seconds: 1);
+            shown.Add(Buttons);
+            Press(app, Buttons.Split(' ')[^1]);
+            app.RunUntil(() => !running.IsRunning, seconds: 2);
+        }
+
+        Assert.Equal(["Close", "Retry", "Close", "Retry Close"], shown);
+    }
+
+    [Fact]
     public void ARequestWithoutAnErrorPopUpInItsSceneStillGivesTheScreenBack()
     {
         using var app = TestApp.Showing(Screen).LogIn();

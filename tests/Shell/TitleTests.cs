@@ -48,6 +48,20 @@ public class TitleTests
         }
     }
 
+    [Theory]
+    [InlineData("ja-JP", LanguageCode.JP)]
+    [InlineData("ko", LanguageCode.KR)]
+    [InlineData("zh-CN", LanguageCode.ZHCN)]
+    [InlineData("zh-TW", LanguageCode.ZHTW)]
+    [InlineData("zh-Hant-HK", LanguageCode.ZHTW)]
+    [InlineData("pt-BR", LanguageCode.PT)]
+    [InlineData("es-MX", LanguageCode.ES)]
+    [InlineData("ru-RU", LanguageCode.RU)]
+    [InlineData("de-DE", LanguageCode.EN)]
+    [InlineData("", LanguageCode.EN)]
+    public void TheFirstStartTakesOneOfTheTitlesLanguagesFromTheMachine(string tag, LanguageCode language) =>
+        Assert.Equal(language, DeviceLanguage.From(tag));
+
     [Fact]
     public void AFailedLoginRetriedFromItsPopUpStillReachesHome()
     {

@@ -57,7 +57,14 @@ public class BookTests
         using var app = TestApp.Empty();
         ZarbinUtils.SystemLanguage = "JP";
         app.Load("B010").LogIn(dia: 10);
-        var chosen = Read(app, () => app.PressKey(Key.Space), menu => 0, "jp");
+        // The phone on the screen takes taps; the story's lines take the Space key.
+        var chosen = Read(app, () =>
+        {
+            if (app.FindAll("Messenger").Any(phone => phone.IsLive) || app.Find<NotificationDialog>().Owner.IsLive)
+                app.Tap("Screen/TapArea");
+            else
+                app.PressKey(Key.Space);
+        }, menu => 0, "jp");
         Assert.Equal(["「観光じゃなくて、仕事で来たの」", "「その夜、何があったの？」", "「お願いしようかな」", "「どうして届けなかったんですか？」"], chosen);
         Assert.Equal(8, app.Dia);
         Assert.Empty(app.Problems);

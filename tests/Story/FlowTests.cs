@@ -30,6 +30,21 @@ public class FlowTests
     }
 
     [Fact]
+    public void AConditionThatHoldsOverAnEmptySectionRunsNoOtherBranch()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - If: {id: 1, conditions: [{variable: x, value: 1}]}
+                - ElseIf: {id: 2, conditions: [{variable: x, value: 1}]}
+                - Note: {id: 3, text: second}
+                - End: {id: 4}
+                - Note: {id: 5, text: after}
+            """.Replace("blocks:", "variables: [IntegerVariable: {key: x, value: 1}]\nblocks:"));
+        Assert.Equal(["after"], Notes);
+    }
+
+    [Fact]
     public void AFalseConditionWhoseEndIsLastStopsTheBlock()
     {
         using var stage = Stage.Play("""
@@ -261,5 +276,78 @@ public class FlowTests
         stage.App.Step(2);
 
         Assert.Equal(["start Start", "exit 1", "enter 1", "enter 2", "exit 2", "end Start"], heard);
+    }
+
+    [Fact]
+    public void TheFlowchartRefusesWhatItCannotRunAndStopsWhatRuns()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Wait: {id: 1, waitType: Tap}
+              Empty:
+                - Comment: {id: 2, commentText: nothing}
+                - Label: {id: 3, key: here}
+                - Note: {id: 4, text: off, enabled: false}
+            """);
+        var flowchart = stage.Flowchart;
+        List<string> done = [];
+        Assert.True(flowchart.ExecuteBlock(stage.Block("Empty"), 0, () => done.Add("empty")));
+        Assert.True(flowchart.ExecuteBlock(stage.Block("Empty"), 7, () => done.Add("past the end")));
+        Assert.False(flowchart.ExecuteBlock(stage.Block("Start"), 0, null));
+        flowchart.ExecuteBlock("start");
+
+        Assert.Equal(["empty", "past the end"], done);
+        Assert.Empty(Notes);
+        Assert.Equal(["Start cannot be called/executed, it is already running.", "Block start does not exist"], stage.App.Problems);
+        Assert.Equal([flowchart], Flowchart.ActiveFlowcharts());
+        Assert.Equal(1, flowchart.GetEpisodeNum());
+        Assert.Equal(stage.Command<Wait>(1), flowchart.FindAllCommand(StoryIds.OfCommand("EP001", 1)));
+
+        var wait = stage.Command<Wait>(1);
+        flowchart.StopAllBlocks();
+        Assert.False(flowchart.HasExecutingBlocks());
+        Assert.False(wait.IsExecuting);
+        wait.Continue();
+        Assert.False(stage.Block("Start").IsExecuting());
+        Assert.Equal([flowchart], Flowchart.ActiveFlowcharts());
+    }
+
+    [Fact]
+    public void ButtonsStartTheirBlocksAndEventsStartBlocksOfTheirOwn()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - CallButton: {id: 1, callItems: [{button: Left, targetBlockName: Harbour}, {button: Right, targetBlockName: Lamp, index: 1}]}
+                - Note: {id: 2, text: never}
+              Harbour:
+                - Note: {id: 10, text: harbour}
+              Lamp:
+                - Note: {id: 20, text: skipped}
+                - Note: {id: 21, text: lamp}
+                - StopFlowchart: {id: 22, stopParentFlowchart: true}
+                - Note: {id: 23, text: never}
+              Later:
+                eventHandler: {GameStarted: {waitForFrames: 3}}
+                commands:
+                  - Wait: {id: 30, _duration: 10}
+            """, """
+            Buttons:
+              anchor: fill
+              Canvas: {order: 20}
+              children:
+                Left: {size: 200, at: [-300, 0], Button: }
+                Right: {size: 200, at: [300, 0], Button: }
+            """);
+        Assert.True(stage.Block("Start").IsExecuting());
+        stage.App.Step(3);
+        Assert.True(stage.Block("Later").IsExecuting());
+        stage.App.Tap("Right");
+        Assert.Equal(["lamp"], Notes);
+        Assert.False(stage.Flowchart.HasExecutingBlocks());
+
+        stage.App.Tap("Left");
+        Assert.Equal(["lamp", "harbour"], Notes);
     }
 }

@@ -8,6 +8,12 @@ public static class SystemData
 
     public static RequestErrors Errors => RequestErrors.ForBook;
 
+    public static IEnumerator CheckError(string error, IEnumerator? retry) => Errors.CheckError(error, retry);
+    public static IEnumerator ServerMantain() => Errors.ServerMantain();
+    public static IEnumerator VersionError(string error) => Errors.VersionError(error);
+    public static IEnumerator OtherError(string error, IEnumerator? retry) => Errors.OtherError(error, retry);
+    public static IEnumerator ReSessonError(string error, IEnumerator? retry) => Errors.ReSessonError(error, retry);
+
     public static IEnumerator CheckVersion()
     {
         yield break;

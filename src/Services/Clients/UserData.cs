@@ -37,6 +37,18 @@ public static partial class UserData
 
     public static RequestErrors Errors => RequestErrors.ForUser;
 
+    public static IEnumerator CheckError(string error, IEnumerator? retry) => Errors.CheckError(error, retry);
+    public static IEnumerator ServerMantain() => Errors.ServerMantain();
+    public static IEnumerator VersionError(string error) => Errors.VersionError(error);
+
+    /// <param name="close">Not used: the generic error offers Retry when it can, and Close otherwise.</param>
+    public static IEnumerator OtherError(string error, IEnumerator? retry, bool close = false) =>
+        Errors.OtherError(error, retry);
+
+    /// <param name="close">Whether Close is offered beside Retry.</param>
+    public static IEnumerator ReSessonError(string error, IEnumerator? retry, bool close = false) =>
+        Errors.ReSessonError(error, retry, close);
+
     public static ApiCall UserCreate() => new(SERVER_GCP_USER_CREATE_API, Created, Errors)
     {
         FormWithClientId = id => new WebForm().With("client_id", id).With("client_type", GetClientID()),

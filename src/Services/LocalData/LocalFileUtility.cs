@@ -54,6 +54,10 @@ public static class LocalFileUtility
 
     public static string? ReadFromFileText(string filePath) => TextOf(ReadFromFile(filePath));
 
+    public static bool Exists(string filePath) => File.Exists(filePath);
+
+    public static void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
     public static void Delete(string filePath)
     {
         if (File.Exists(filePath))

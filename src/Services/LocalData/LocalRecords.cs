@@ -42,3 +42,10 @@ public struct LocalGift()
     public long lastResetTicks = App.Clock.Now.Ticks;
     public int dayRewardedCount;
 }
+
+/// <summary>A record of watched videos that was planned beside the gift counters; no file holds it.</summary>
+public struct LocalVideo
+{
+    public long lastRewardedTime;
+    public int dayRewardedCount;
+}

@@ -3,7 +3,7 @@ using Skeinor;
 namespace Zarbin;
 
 /// <summary>The frame of the story screen: starts the episode, and holds auto-play, the pause and the progress ring.</summary>
-public sealed class MainFrame : SingletonComponent<MainFrame>
+public sealed partial class MainFrame : SingletonComponent<MainFrame>
 {
     /// <summary>The scene of the wardrobe, in which no episode starts.</summary>
     public const string ClothingScene = "ClothingMenu";
@@ -41,12 +41,14 @@ public sealed class MainFrame : SingletonComponent<MainFrame>
         }
     }
 
-    /// <summary>Starts an episode by its number after a moment; -1 starts none.</summary>
+    /// <summary>Starts an episode by its number after a moment; -1 starts none. With the flag, then saves.</summary>
     public IEnumerator SelectStart(int _num, bool _save)
     {
         yield return Delay.Seconds(0.01f);
         if (_num != -1)
             StartEpisode($"EP{_num:000}");
+        if (_save)
+            SaveManager.InstanceOrNull?.SaveGameProgress();
     }
 
     public void SetStoryAutoPlay(bool isOn, bool setToggleState)
@@ -88,6 +90,13 @@ public sealed class MainFrame : SingletonComponent<MainFrame>
             Resume();
         else
             Pause();
+    }
+
+    /// <summary>Tells the reader of a failure with its code; the one button runs the action.</summary>
+    public void DisplayErrorDialog(string content, ErrorCode errorCode, Action? enterAction)
+    {
+        var codeLabel = UILocalization.LocalizeText(ZarbinUtils.LOCALIZE_ID_ERORRCODE) ?? "";
+        confirmationDialog?.Popup("エラー", $"{content}\n{codeLabel}:{errorCode.ToHexString()}", "OK", "", true, enterAction, null);
     }
 
     /// <summary>Moves the progress ring to a fraction of the episode.</summary>

@@ -1,7 +1,7 @@
 namespace Zarbin;
 
 /// <summary>What the previous line and the last view and music commands left on the screen.</summary>
-public sealed class PrevData : Component
+public sealed partial class PrevData : Component
 {
     public Image? characterImage;
     public Texture? characterSprite;

@@ -1,12 +1,14 @@
 namespace Skeinor;
 
 /// <summary>Finds the story scene's services, and holds its tap areas and episode flowcharts.</summary>
-public sealed class SkeinorManager : SingletonComponent<SkeinorManager>
+public sealed partial class SkeinorManager : SingletonComponent<SkeinorManager>
 {
     public CameraManager? cameraManager;
     public MusicManager? musicManager;
     public CustomSayTag? customSayTag;
     public PrevData? prevData;
+    public FlagListup? flagListup;
+    public VisualNovel.ItemLocalization? itemLocalization;
     public UIEventExtensions? sayTapArea;
     public UIEventExtensions? sayTapAreaBottom;
     public UIEventExtensions? menuTapArea;
@@ -21,6 +23,7 @@ public sealed class SkeinorManager : SingletonComponent<SkeinorManager>
     public MusicManager? MusicManager => musicManager ??= Owner.Get<MusicManager>();
     public CustomSayTag? CustomSayTag => customSayTag ??= Owner.Get<CustomSayTag>();
     public PrevData? PrevData => prevData ??= Owner.Get<PrevData>();
+    public FlagListup? FlagListup => flagListup ??= Owner.Get<FlagListup>();
     public WritingSpeedSetting? WritingSpeedSetting => writingSpeedSetting ??= Owner.Get<WritingSpeedSetting>();
     public EmotionManager? EmotionManager => emotionManager ??= Owner.Get<EmotionManager>();
     public Localization? Localization => localization ??= Owner.Get<Localization>();

@@ -4,7 +4,11 @@ namespace SubScene;
 public static class ResourceData
 {
     private static readonly PerApp<List<ItemData>> items = new(() => []);
+    private static readonly PerApp<List<Texture>> sprites = new(() => []);
 
     /// <summary>The book's items and costume parts; the story frame uses this very list.</summary>
     public static List<ItemData> m_ItemData { get => items.Value; set => items.Value = value; }
+
+    /// <summary>The pictures of the book's items, which restored characters wear again by name.</summary>
+    public static List<Texture> m_BookSpriteResource { get => sprites.Value; set => sprites.Value = value; }
 }

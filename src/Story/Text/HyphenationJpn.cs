@@ -63,6 +63,8 @@ public sealed partial class HyphenationJpn : Component
         if (source == "" || Label is not { } widget)
             return "";
         var available = Box.Width;
+        // The breaks are made here; the label must not make others of its own.
+        widget.Wrap = false;
         var space = Width(widget, "m m") - Width(widget, "mm");
         StringBuilder formatted = new();
         var line = 0f;

@@ -9,6 +9,9 @@ public abstract class Condition : Command
     public AnyOrAll anyOrAllConditions;
     public List<ConditionExpression> conditions = [];
 
+    /// <summary>Whether the last evaluation led into this command's own section.</summary>
+    internal bool EnteredSection { get; private set; }
+
     public override bool OpenBlock() => true;
 
     public override string GetSummary() => conditions.Count == 0 ? "Error: No conditions"
@@ -26,9 +29,10 @@ public abstract class Condition : Command
             Continue();
             return;
         }
+        EnteredSection = false;
         if (!IsReachedByCondition())
             MoveToEnd();
-        else if (EvaluateConditions())
+        else if (EnteredSection = EvaluateConditions())
             OnTrue();
         else
             OnFalse();
@@ -109,9 +113,13 @@ public sealed class ElseIf : Condition
 {
     public override bool CloseBlock() => true;
 
-    /// <summary>Reached after the section above has run, it only leads past the end.</summary>
+    /// <summary>
+    /// Reached after the section above has run, it only leads past the end; that includes an empty section whose
+    /// condition held, which would otherwise let this branch run as well.
+    /// </summary>
     protected override bool IsReachedByCondition() =>
-        ParentBlock!.GetPreviousActiveCommand() is Condition previous && previous.IndentLevel == IndentLevel;
+        ParentBlock!.GetPreviousActiveCommand() is Condition { EnteredSection: false } previous
+        && previous.IndentLevel == IndentLevel;
 }
 
 /// <summary>Runs its section when no condition above held.</summary>
