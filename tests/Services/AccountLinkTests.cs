@@ -49,6 +49,24 @@ public sealed class AccountLinkTests : IDisposable
     }
 
     [Fact]
+    public void AnExpiredSessionIsRenewedAndTheLinkSentOnceMore()
+    {
+        PopUps.Add();
+        app.FailRequests("/api/user/google/set", ErrorCode.NetworkServerSession);
+        var signIn = RoutineHandler.StartStaticRoutine(SNSLoginData.UserGoogleSignIn("code"));
+        app.RunUntil(() => PopUps.Error.IsOpen, seconds: 3);
+
+        Assert.Equal(["/api/user/google/set", "/api/login", "/api/user/google/set"], app.Requests.Select(r => r.Path));
+        // An authorization code is spent, so Retry only closes the pop-up.
+        Assert.Equal((1, "Retry"), (PopUps.Preset, PopUps.Buttons));
+        app.Tap("Retry");
+        app.RunUntil(() => !signIn.IsRunning, seconds: 2);
+        app.Run(1);
+        Assert.Equal(3, app.Requests.Count);
+        Assert.False(PopUps.Error.IsOpen);
+    }
+
+    [Fact]
     public void AnAccountLinkedElsewhereShowsNothingAndLeavesItsCodeWhereTheSignInTimeWouldBe()
     {
         PopUps.Add();

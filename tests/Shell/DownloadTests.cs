@@ -223,6 +223,21 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void ASceneWithoutPopUpsDownloadsNothingAndStoresNoVersion()
+    {
+        Offer("c2");
+        ResourceData.m_CommonResource = new() { resource = [Entry("c2", 2)] };
+        app.Show(Players.Blank);
+        var download = RoutineHandler.StartStaticRoutine(ResourceData.DownloadCommonResource(2));
+        app.RunUntil(() => !download.IsRunning, seconds: 2);
+
+        Assert.Empty(server.Received);
+        Assert.False(App.Preferences.Has(PP_COMMON_VERSION));
+        Assert.Equal("", ResourceData.m_DownloadCommonResource);
+        Assert.Contains("UI_Error or UIProgress is Init Faild", app.Problems);
+    }
+
+    [Fact]
     public void WithNothingNewThePatchAndCommonDownloadsFetchNothingAndStoreTheTarget()
     {
         App.Preferences.Set("B010" + PP_BOOK_VERSION, 4);

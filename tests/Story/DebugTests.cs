@@ -108,6 +108,8 @@ public class DebugTests
         app.PressKey(Key.Enter);
         app.Type("pc");
         app.PressKey(Key.Enter);
+        app.Type("jc ten");
+        app.PressKey(Key.Enter);
         app.Step(5);
         app.Screenshot("console-story");
 
@@ -115,7 +117,12 @@ public class DebugTests
         Assert.Contains("一致するブロック名がありませんでした:story 01", app.Problems);
         Assert.Equal("EP001/Start/[2]Wait", debug.currentInfoText!.Text);
         Assert.Equal("100 seconds", debug.commandSummaryText!.Text);
-        Assert.Contains(app.Find<DevConsole>().Shown, line => line.Text == "[2]Wait:100 second");
+        var shown = app.Find<DevConsole>().Shown;
+        Assert.Contains(shown, line => line.Text == "[2]Wait:100 second");
+        Assert.Equal(
+            "jc: 「ten」は整数ではありません（jc <index:整数> … 指定のコマンドへ飛ぶ）",
+            string.Concat(shown.SkipWhile(line => line.Type != ConsoleLine.Kind.Answer).Select(line => line.Text)));
+        Assert.True(shown.Count(line => line.Type == ConsoleLine.Kind.Answer) > 1, "a long answer goes on in the next row");
     }
 
     private static Stage Play(bool debugMode = false) => Stage.Play(Episode, Scenery, () =>

@@ -42,6 +42,17 @@ public class ItemLocalizationTests
         Assert.Equal(("Cap", "帽子"), (texts.itemLocalizeData[0].name[2], texts.itemLocalizeData[0].name[0]));
     }
 
+    [Fact]
+    public void ACellWithAStrayBackslashIsTakenAsWrittenAndTheRowsAfterItStillCount()
+    {
+        using var stage = StageWithItems(out var items);
+        Texts("id,memo,JP\n\"Z\",\"\",\"棚\\q/*/奥\"\n\"Y\",\"\",\"鞄\\tB\"").SetActiveLanguage(LanguageCode.JP);
+
+        Assert.Equal(("棚\\q", "奥"), (items[0].name, items[0].info));
+        Assert.Equal("鞄\tB", items[1].name);
+        Assert.Contains(stage.App.Problems, problem => problem.Contains("escapes nothing"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("id,memo\n\"Y\",\"\",\"帽子\"")]

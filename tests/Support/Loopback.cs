@@ -12,16 +12,16 @@ namespace Zarbin.Tests;
 /// </summary>
 public sealed class Loopback : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private const int Attempts = 20;
+
+    private readonly HttpListener listener;
     private readonly CancellationTokenSource lifetime = new(TimeSpan.FromSeconds(60));
     private readonly Func<Loopback.Exchange, Task> answer;
 
     public Loopback(Func<Exchange, Task> answer)
     {
         this.answer = answer;
-        Url = $"http://127.0.0.1:{FreePort()}/";
-        listener.Prefixes.Add(Url);
-        listener.Start();
+        (listener, Url) = Listen();
         lifetime.Token.Register(listener.Close);
         Task.Run(Serve);
     }
@@ -51,6 +51,26 @@ public sealed class Loopback : IDisposable
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(seconds), $"Still not true: {text}");
             app.Step();
             Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Another test may take the free port before the listener does; then another one is tried.</summary>
+    private static (HttpListener, string) Listen()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var listener = new HttpListener();
+            var url = $"http://127.0.0.1:{FreePort()}/";
+            listener.Prefixes.Add(url);
+            try
+            {
+                listener.Start();
+                return (listener, url);
+            }
+            catch (HttpListenerException) when (attempt < Attempts)
+            {
+                listener.Close();
+            }
         }
     }
 

@@ -120,9 +120,9 @@ public sealed class ConsoleCommand(string word, string description, Delegate met
     public string Word => word;
     public string Description => description;
 
-    /// <summary>How the word is typed, such as "jc &lt;index:整数&gt;".</summary>
+    /// <summary>How the word is typed, such as "jc &lt;index:整数&gt;", and what it does.</summary>
     public string Usage => string.Concat(parameters.Select(p => $" <{p.Name}:{ConsoleCommands.KindOf(p.ParameterType)}>")
-        .Prepend(word));
+        .Prepend(word)) + (description == "" ? "" : $" … {description}");
 
     internal bool IsGone => method.Target is Component { IsDestroyed: true };
 

@@ -14,6 +14,7 @@ public sealed class DevConsole : Component
     private readonly ConcurrentQueue<ConsoleLine> arriving = [];
     private readonly List<ConsoleLine> lines = [];
     private LogFile? log;
+    private TextLabel? measurer;
 
     /// <summary>A preference that must exist for the console to open; none lets it open always.</summary>
     public string PermitKey { get; set; } = "";
@@ -35,6 +36,9 @@ public sealed class DevConsole : Component
     public float EntryHeight { get; set; } = 64;
 
     public float LineHeight { get; set; } = 52;
+
+    /// <summary>How wide a row's text may be before it goes on in the next row; 0 for no limit.</summary>
+    public float WrapWidth { get; set; }
 
     public bool IsOpen => Panel.Active;
 
@@ -137,10 +141,26 @@ public sealed class DevConsole : Component
 
     private void Keep(ConsoleLine entry)
     {
-        var parts = entry.Text.TrimEnd('\n').Split('\n');
+        var parts = entry.Text.TrimEnd('\n').Split('\n').SelectMany(Wrapped);
         lines.AddRange(parts.Select((part, i) => entry with { Text = part, First = i == 0 }));
         if (lines.Count > MostLines)
             lines.RemoveRange(0, lines.Count - MostLines);
+    }
+
+    /// <summary>The rows of one line of text, broken where a row's label would break it.</summary>
+    private IEnumerable<string> Wrapped(string text)
+    {
+        if (WrapWidth <= 0 || text == "")
+            return [text];
+        measurer ??= MakeMeasurer();
+        return measurer?.Measure(text, WrapWidth).Lines.Select(line => line.Text) ?? [text];
+    }
+
+    private TextLabel? MakeMeasurer()
+    {
+        var row = Lines.RowTemplate.Create(Owner);
+        row.Active = false;
+        return row.GetBelow<TextLabel>(includeInactive: true);
     }
 
     /// <summary>A reader who has scrolled back up is left there; one at the end follows the new lines.</summary>

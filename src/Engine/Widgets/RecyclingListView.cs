@@ -40,7 +40,7 @@ public class RecyclingListView : ScrollView
 
     private float Bottom => Math.Max(0, tops[^1] - Viewport.Height);
 
-    /// <summary>Takes a new number of items; every row in view is filled again.</summary>
+    /// <summary>Takes a new number of items and measures them all again; every row in view is filled again.</summary>
     public void SetItemCount(int count)
     {
         tops = new float[Math.Max(0, count) + 1];

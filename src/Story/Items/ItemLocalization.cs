@@ -23,10 +23,24 @@ public sealed class ItemLocalization : Component
         if (column < 2)
             column = ZarbinUtils.DEFAULT_ITEM_LANGUAGE_COLUMN;
         foreach (var row in rows.Skip(1).Where(row => row.Length > column))
-            Apply(row[0], row[column].Unescape(), language);
+            Apply(row[0], Unescaped(row[column]), language);
     }
 
     protected override void OnStart() => SetActiveLanguage(ZarbinUtils.SystemLanguageCode);
+
+    /// <summary>A stray backslash that starts no escape leaves the cell as it was written, not the rest unread.</summary>
+    private static string Unescaped(string cell)
+    {
+        try
+        {
+            return cell.Unescape();
+        }
+        catch (ArgumentException)
+        {
+            Log.Warning($"An item text holds a backslash that escapes nothing: {cell}");
+            return cell;
+        }
+    }
 
     private void Apply(string zuid, string text, LanguageCode language)
     {
