@@ -25,7 +25,7 @@ public class BookSaveTests
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
-    [InlineData(4, Skip = "The menu dialog's first opening gives up the save point of the question before it.")]
+    [InlineData(4)] // the question is on the screen
     [InlineData(6)]
     public void TheBookResumesAtEachLineAndQuestionAndReachesTheSameEnd(int waitingAt)
     {
