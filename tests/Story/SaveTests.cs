@@ -61,7 +61,7 @@ public class SaveTests
             ReadUntil(first, 7);
             SaveManager.Instance.SaveGameProgress();
         }
-        var file = Directory.GetFiles(data.Path).Single(path => Path.GetFileName(path) == SaveFileStore.GetSaveFileName("EP001"));
+        var file = Directory.GetFiles(data.Path).Single(path => Path.GetFileName(path) == Name("EP001"));
         var saved = File.ReadAllBytes(file);
 
         using (var wardrobe = Stage.Play(Chapter.Replace("- Load:", "- LoadClothing:"), Cast, data: data,
@@ -72,7 +72,8 @@ public class SaveTests
             Assert.Equal("A==B##C//D,,E", wardrobe.Flowchart.GetStringVariable("FirstName"));
             Assert.Equal(ErrorCode.None, SaveManager.Instance.SaveGameProgress());
         }
-        using (Stage.Play(Chapter.Replace("- Load:", "- Wait: {id: 20, _duration: 1}\n    - Load:"), Cast, data: data, before: OpenChapterOne))
+        var waitsFirst = Chapter.Replace("- Load:", "- Wait: {id: 20, _duration: 1}\n    - Load:");
+        using (Stage.Play(waitsFirst, Cast, data: data, before: OpenChapterOne))
             SaveManager.Instance.SaveGameProgress();
         Assert.Equal(saved, File.ReadAllBytes(file));
 
@@ -178,11 +179,14 @@ public class SaveTests
         using var data = new TempFolder();
         using (var record = TestApp.Empty(data))
         {
-            var json = $$"""{"userFirstName": ["{{NameEntry.Make("FirstName", "Ann")}}"], "selectMenuZUID": [["{{Chosen}}"]]}""";
+            var json = $$"""
+                {"userFirstName": ["{{NameEntry.Make("FirstName", "Ann")}}"], "selectMenuZUID": [["{{Chosen}}"]]}
+                """;
             SaveFileStore.LocalSaveText(SaveFileStore.GetIDFilePath("Test"), json, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA);
         }
 
-        using var stage = Stage.Play(Chapter.Replace("defaultStartBlock: Deck", "defaultStartBlock: Deck, startIndex: 2"), Cast, data: data);
+        var atThirdLine = Chapter.Replace("defaultStartBlock: Deck", "defaultStartBlock: Deck, startIndex: 2");
+        using var stage = Stage.Play(atThirdLine, Cast, data: data);
         Assert.Empty(Note.Written.Value);
         Assert.True(stage.Command<Command>(4).IsExecuting);
         Assert.Equal("Ann", stage.Flowchart.GetStringVariable("FirstName"));
@@ -223,8 +227,10 @@ public class SaveTests
     [Fact]
     public void ASaveKeepsTheOtherEpisodesOfTheChoiceRecordItsNamesAndEachDressedCharacterOnce()
     {
-        var (listed, unlisted, earlier) = (StoryIds.OfCommand("EP001", 50), StoryIds.OfCommand("EP001", 51), StoryIds.OfCommand("EP002", 5));
-        using var stage = Stage.Play("blocks: {Start: [Wait: {id: 1, _duration: 100}]}", "Kai: {Character: {userCustomCharacter: true, charaNames: [{name: Kai}]}}");
+        var (listed, unlisted) = (StoryIds.OfCommand("EP001", 50), StoryIds.OfCommand("EP001", 51));
+        var earlier = StoryIds.OfCommand("EP002", 5);
+        using var stage = Stage.Play("blocks: {Start: [Wait: {id: 1, _duration: 100}]}",
+            "Kai: {Character: {userCustomCharacter: true, charaNames: [{name: Kai}]}}");
         var saves = SaveManager.Instance;
         var flags = SceneObject.Create("Flags").Add<FlagListup>();
         flags.menus = [new() { list = [listed, StoryIds.OfCommand("EP001", 52)] }];
@@ -259,9 +265,10 @@ public class SaveTests
             SaveManager.Instance.serverBookSaveData.selectMenuZUID.Add(Chosen);
             SaveManager.Instance.SaveGameProgress();
         }
-        using var stage = Stage.Play(Chapter.Replace("- Load: {id: 1, defaultStartBlock: Deck}", "- Wait: {id: 1}"), Cast, data: data);
+        var withoutLoad = Chapter.Replace("- Load: {id: 1, defaultStartBlock: Deck}", "- Wait: {id: 1}");
+        using var stage = Stage.Play(withoutLoad, Cast, data: data);
         stage.App.LogIn();
-        var copy = new ServerBookSaveData { selectMenuZUID = ["copied"], userLastName = [NameEntry.Make("LastName", "Sato")] };
+        var copy = new ServerBookSaveData { selectMenuZUID = ["copied"], userLastName = [NameEntry.Make("LastName", "Ito")] };
         var upload = RoutineHandler.StartStaticRoutine(SubScene.BookData.SetSaveData("B010", copy.ToJson()));
         stage.App.RunUntil(() => !upload.IsRunning);
         var load = RoutineHandler.StartStaticRoutine(SubScene.BookData.GetLoadData("B010"));
@@ -301,9 +308,13 @@ public class SaveTests
         var name = NameEntry.Make("FirstName", "Ann");
         Assert.Equal($"AV--{Zarbin.Engine.App.Version}==SV--1==UN--//==SI--coat##hat##old==",
             saves.LocalLoadText(clothing, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA).Text);
-        var record = saves.LocalLoadText(saves.GetIDFilePath(ZarbinUtils.SERVER_BOOK_ID), ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA).Text;
+        var record = saves.LocalLoadText(saves.GetIDFilePath(ZarbinUtils.SERVER_BOOK_ID), Password).Text;
         Assert.Equal([name], IDSaveData.FromJson(record)!.userFirstName);
     }
+
+    private static string Password => ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA;
+
+    private static string Name(string id) => SaveFileStore.GetSaveFileName(id);
 
     private static Stage Play(TempFolder data) => Stage.Play(Chapter, Cast, data: data, before: OpenChapterOne);
 

@@ -78,7 +78,8 @@ public class SaveTextTests
         }.GetStringSaveData();
 
         Assert.Equal($"AV--{Zarbin.Engine.App.Version}==SV--1==FC--{stage.Flowchart.GetZarbinUID()}==BC--b==CC--c==SI--i1"
-            + $"==SM--m1##m2==VC--vVC--w==UN--FirstName,,x//==MC--{music.GetZarbinUID()}##{stage.Block("Songs").GetZarbinUID()}==", written);
+            + $"==SM--m1##m2==VC--vVC--w==UN--FirstName,,x//"
+            + $"==MC--{music.GetZarbinUID()}##{stage.Block("Songs").GetZarbinUID()}==", written);
 
         (live.selectMenuZUID, live.selectItemZUID) = (["m0", "m1"], []);
         var read = new BookSaveData();
