@@ -4,7 +4,19 @@ namespace SubScene;
 public static class ResourceData
 {
     private static readonly PerApp<List<ItemData>> items = new(() => []);
+    private static readonly PerApp<List<Texture>> sprites = new(() => []);
+    private static readonly PerApp<AssetHandle<string>?> bundle = new();
 
     /// <summary>The book's items and costume parts; the story frame uses this very list.</summary>
     public static List<ItemData> m_ItemData { get => items.Value; set => items.Value = value; }
+
+    /// <summary>Every sprite loaded for the items, in load order; a restore finds figure parts here by name.</summary>
+    public static List<Texture> m_BookSpriteResource => sprites.Value;
+
+    /// <summary>Holds the book's content while the reader is in the story or the wardrobe.</summary>
+    public static AssetHandle<string>? m_BundleResourceHandle { get => bundle.Value; set => bundle.Value = value; }
+
+    public static void ReleaseBundleResource() => m_BundleResourceHandle?.Release();
+
+    public static void SetBundleResource() => ReleaseBundleResource();
 }
