@@ -62,6 +62,7 @@ public sealed class BasicsTests
             ZarbinUtils.SETTING_URL_PRIVACY, ZarbinUtils.SETTING_URL_HELP, ZarbinUtils.SETTING_URL_INFO,
             ZarbinUtils.SETTING_URL_FACEBOOK, ZarbinUtils.SETTING_URL_TWITTER, ZarbinUtils.SETTING_URL_INSTAGRAM,
             ZarbinUtils.SETTING_ADDLESS_CONTACT, ZarbinUtils.APP_STORE_URL, ZarbinUtils.APP_STORE_REVIEW_URL,
+            ZarbinUtils.ACCOUNT_GOOGLE_TOKEN_URL, ZarbinUtils.HOME_COMMENTPAGE_URL, ZarbinUtils.PRIVACY_POLICY_URL,
         ];
         Assert.All(addresses, address => Assert.Matches(@"^(https://)?[\w.@-]*example\.org(/|$)", address));
         Assert.Contains("www", ZarbinUtils.SETTING_URL_HELP);
@@ -84,11 +85,12 @@ public sealed class BasicsTests
         ZarbinUtils.SystemLanguageCode = LanguageCode.JP;
         ZarbinUtils.OpenURLToTerms();
         ZarbinUtils.OpenURLToHelp();
+        ZarbinUtils.OpenURLToPrivacyPolicy();
         Assert.Equal(
         [
             ZarbinUtils.SETTING_URL_TERMS + "kr", ZarbinUtils.SETTING_URL_HELP.Replace("www", "ko"),
             ZarbinUtils.SETTING_URL_TERMS + "en", ZarbinUtils.SETTING_URL_HELP.Replace("www", "en"),
-            ZarbinUtils.SETTING_URL_TERMS + "ja", ZarbinUtils.SETTING_URL_HELP,
+            ZarbinUtils.SETTING_URL_TERMS + "ja", ZarbinUtils.SETTING_URL_HELP, ZarbinUtils.PRIVACY_POLICY_URL,
         ], opened);
 
         opened.Clear();
@@ -280,5 +282,29 @@ public sealed class PackingTests
         Assert.Equal(2, value);
         BitUtility.ChangeBit(ref value, 1, false);
         Assert.Equal(0, value);
+    }
+
+    [Theory]
+    [InlineData(7, 0, 5, 2)]
+    [InlineData(-1, 0, 5, 4)]
+    [InlineData(3, 2, 6, 3)]
+    [InlineData(1, 2, 6, 5)]
+    public void WrapFoldsAValueIntoItsRangeFromEitherSide(int value, int min, int max, int expected)
+    {
+        Assert.Equal(expected, ZarbinUtils.Wrap(value, min, max));
+        Assert.Equal(expected, ZarbinUtils.Wrap((float)value, min, max));
+    }
+
+    [Fact]
+    public void SpareHelpersReadColoursTimesAndCopies()
+    {
+        Assert.Equal(Color.FromBytes(0x12, 0x34, 0x56), ZarbinUtils.ToColor(0x123456));
+        Assert.Equal(Color.FromBytes(0x12, 0x34, 0x56, 0x78), ZarbinUtils.ToColor(0x12345678));
+        Assert.Equal(new DateTime(2001, 9, 9, 1, 46, 40), ZarbinUtils.UnixTimeToDateTime(1_000_000_000));
+
+        var original = new List<int[]> { new[] { 1, 2 } };
+        var copy = ZarbinUtils.DeepCopy(original)!;
+        copy[0][0] = 9;
+        Assert.Equal(1, original[0][0]);
     }
 }

@@ -33,9 +33,10 @@ public sealed class LocalisationTests
         var first = UILocalize.LocalizeAsset(new TextAsset("First", Greetings));
         var second = UILocalize.LocalizeAsset(new TextAsset("Second", "LocalizeID,Comment,en,,jp\nBye,,Goodbye,x,さようなら"));
         ZarbinUtils.SystemLanguageCode = LanguageCode.EN;
-        Assert.Equal(["Good\u00A0morning", "Goodbye"], [UILocalize.LocalizeText(first, "Hello"), UILocalize.LocalizeText(second, "Bye")]);
+        string?[] Both() => [UILocalize.LocalizeText(first, "Hello"), UILocalize.LocalizeText(second, "Bye")];
+        Assert.Equal(["Good\u00A0morning", "Goodbye"], Both());
         ZarbinUtils.SystemLanguageCode = LanguageCode.JP;
-        Assert.Equal(["こんにちは", "さようなら"], [UILocalize.LocalizeText(first, "Hello"), UILocalize.LocalizeText(second, "Bye")]);
+        Assert.Equal(["こんにちは", "さようなら"], Both());
         Assert.Throws<ArgumentException>(() => UILocalization.ParseCsv("LocalizeID,Comment,Japanese\nA,,a"));
     }
 
@@ -100,10 +101,12 @@ public sealed class LocalisationTests
         var localizer = app.Find<UISubSceneLocalize>();
         localizer.LocalizeText();
         localizer.LocalizeText();
+        (string, string?, int) Look(string name) =>
+            app.Find<TextLabel>(name) is var label ? (label.Text, label.Font?.Name, label.FontSize) : default;
         TextLabel Label(string name) => app.Find<TextLabel>(name);
 
-        Assert.Equal(("はじめる", "Noto Serif", 50), (Label("Title").Text, Label("Title").Font!.Name, Label("Title").FontSize));
-        Assert.Equal(("閉じる", "Noto Sans CJK JP", 44), (Label("Body").Text, Label("Body").Font!.Name, Label("Body").FontSize));
+        Assert.Equal(("はじめる", "Noto Serif", 50), Look("Title"));
+        Assert.Equal(("閉じる", "Noto Sans CJK JP", 44), Look("Body"));
         Assert.Equal("もう一度", Label("Book").Text);
         Assert.Equal("", Label("Lost").Text);
         Assert.Equal(34, Label("Plain").FontSize);
@@ -113,7 +116,8 @@ public sealed class LocalisationTests
         {
             ZarbinUtils.SystemLanguageCode = language;
             localizer.LocalizeText();
-            Assert.Equal(("Noto Serif", 41, 31), (Label("Body").Font!.Name, Label("Body").FontSize, Label("Plain").FontSize));
+            Assert.Equal(("Noto Serif", 41), (Look("Body").Item2, Look("Body").Item3));
+            Assert.Equal(31, Label("Plain").FontSize);
         }
     }
 
@@ -142,15 +146,31 @@ public sealed class LocalisationTests
         fonts.OnChangeFont("jp");
         fonts.OnChangeFont("JP");
         Assert.Equal(("Noto Sans CJK JP", 30), (Label("txtName").Font!.Name, Label("txtName").FontSize));
-        Assert.Equal(("Noto Serif CJK JP", 44, 1.2f), (Label("txtStory").Font!.Name, Label("txtStory").FontSize, Label("txtStory").LineSpacing));
+        var story = Label("txtStory");
+        Assert.Equal(("Noto Serif CJK JP", 44, 1.2f), (story.Font!.Name, story.FontSize, story.LineSpacing));
         Assert.Equal(("Noto Serif CJK JP", 40), (Label("Other").Font!.Name, Label("Other").FontSize));
-        Assert.Equal(("Noto Sans CJK JP", 42, 38), (Label("Menu").Font!.Name, Label("Menu").FontSize, Label("Back").FontSize));
+        Assert.Equal(("Noto Sans CJK JP", 42), (Label("Menu").Font!.Name, Label("Menu").FontSize));
+        Assert.Equal(38, Label("Back").FontSize);
 
         ZarbinUtils.SystemLanguageCode = LanguageCode.KR;
         fonts.OnChangeFont("KR");
         Assert.Equal((44, 0.85f), (Label("txtStory").FontSize, Label("txtStory").LineSpacing));
         Assert.Equal(("Noto Serif", 40), (Label("Menu").Font!.Name, Label("Menu").FontSize));
         Assert.Throws<ArgumentException>(() => fonts.OnChangeFont("Korean"));
+    }
+
+    [Fact]
+    public void TheStorySceneTableHasEveryIdThatTheCodeNamesInJapaneseAndEnglish()
+    {
+        using var app = TestApp.Showing("Table: {UILocalization: {m_LocalizeFile: text/StoryUI, importOnCreate: true}}");
+        var ids = typeof(ZarbinUtils).GetFields()
+            .Where(field => field.Name.StartsWith("LOCALIZE_ID_", StringComparison.Ordinal) && field.IsLiteral)
+            .Select(field => (string)field.GetRawConstantValue()!).ToList();
+        Assert.Contains("VUJrjDEsxu", ids);
+        foreach (var language in new[] { LanguageCode.JP, LanguageCode.EN })
+            Assert.All(ids, id => Assert.NotEqual("", UILocalization.LocalizeText(id, language)));
+        var limit = UILocalization.LocalizeText(ZarbinUtils.LOCALIZE_ID_NAME_EDIT_MAX_CHARACTER, LanguageCode.EN)!;
+        Assert.Equal("(up\u00A0to\u00A012\u00A0letters)", string.Format(limit, 12).Trim('\u00A0'));
     }
 
     [Theory]
@@ -166,4 +186,114 @@ public sealed class LocalisationTests
     [InlineData("", "")]
     public void KoreanParticlesFitTheSyllableBeforeThem(string text, string expected) =>
         Assert.Equal(expected, ConvertJosa.Replace(text));
+}
+
+/// <summary>How an author marks the story scene's texts, gives them ids and writes the table.</summary>
+public sealed class LocalisationToolTests
+{
+    private const string Story = """
+        Table:
+          UILocalization:
+            m_UniqueInitial: VU
+            m_ExportFileName: Story
+            m_DataList:
+              - {m_LocalizeID: VUaaaaaaaa, m_LocalizeTexts: [はい]}
+              - {m_LocalizeTexts: [はい]}
+              - {m_LocalizeTexts: [いいえ]}
+        Texts:
+          UICommonLocalize: {m_UniqueInitial: VU, m_UIRoot: Screen, m_UILocalization: Table}
+        Screen:
+          Canvas:
+          children:
+            Yes: {TextLabel: {text: はい}, AuthoringTag: {tag: LocalizeTarget}}
+            AlsoYes: {TextLabel: {text: はい}, AuthoringTag: {tag: LocalizeTarget}}
+            Hidden: {active: false, TextLabel: {text: 戻る}, AuthoringTag: {tag: LocalizeTarget}}
+            Marked: {TextLabel: {text: 進む}, AuthoringTag: {tag: LocalizeTarget}, UILocalizeObject: {m_LocalizeID: VUbbbbbbbb}}
+            Untagged: {TextLabel: {text: 字幕}}
+        """;
+
+    [Fact]
+    public void RowsWithoutAnIdShareTheIdOfTheirJapaneseOrGetANewOneAndTheTableIsWritten()
+    {
+        using var app = TestApp.Showing(Story);
+        var table = app.Find<UILocalization>();
+        table.AutoSetLocalizeID();
+        var ids = table.m_DataList.ConvertAll(row => row.m_LocalizeID);
+        Assert.Equal("VUaaaaaaaa", ids[1]);
+        Assert.Matches("^VU[0-9a-zA-UW-Z]{8}$", ids[2]);
+        Assert.NotEqual(ids[0], ids[2]);
+
+        table.OnCSVExport();
+        app.Step();
+        var written = File.ReadAllText(Path.Combine(app.Platform.DataPath, "Bundle/Localize/UI/Story.csv"));
+        // The two rows with one id are written once.
+        Assert.Equal(3, written.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Contains($"{ids[2]},\"\",\"いいえ\",", written);
+    }
+
+    [Fact]
+    public void TaggedLabelsAreListedMarkedAndAddedToTheTable()
+    {
+        using var app = TestApp.Showing(Story);
+        var texts = app.Find<UICommonLocalize>();
+        texts.AutoListUp2();
+        Assert.Equal(["Marked"], texts.m_UICommonDataList.Select(entry => entry!.m_LocalizeTarget.Name));
+        texts.AutoListUp();
+        var listed = texts.m_UICommonDataList.Select(entry => entry!.m_LocalizeTarget.Name);
+        Assert.Equal(["Marked", "Yes", "AlsoYes", "Hidden"], listed);
+
+        texts.AutoSetObject();
+        var ids = texts.m_UICommonDataList.ToDictionary(
+            entry => entry!.m_LocalizeTarget.Name, entry => entry!.m_LocalizeObject!.m_LocalizeID);
+        Assert.Equal("VUbbbbbbbb", ids["Marked"]);
+        Assert.Equal(ids["Yes"], ids["AlsoYes"]);
+        Assert.Equal(3, ids.Values.Distinct().Count());
+        Assert.All(ids.Values, id => Assert.Matches("^VU.{8}$", id));
+
+        var table = app.Find<UILocalization>();
+        texts.AddLocalizeDataList();
+        Assert.Equal(6, table.m_DataList.Count);
+        Assert.Equal("戻る", UILocalization.LocalizeText(ids["Hidden"], LanguageCode.JP));
+
+        ZarbinUtils.SystemLanguageCode = LanguageCode.JP;
+        app.Find<TextLabel>("Yes").Text = "";
+        UICommonLocalize.LocalizeText();
+        Assert.Equal("はい", app.Find<TextLabel>("Yes").Text);
+
+        texts.RemoveSetObject();
+        app.Step();
+        Assert.Empty(app.Find("Screen").GetAllBelow<UILocalizeObject>(includeInactive: true));
+    }
+}
+
+/// <summary>The fonts of the 21 languages, as the theme lists them.</summary>
+public sealed class LanguageFontTests
+{
+    // A few letters of each language, in the order of the language codes.
+    private static readonly string[] Samples =
+    [
+        "あア直", "한글", "Aa", "简直", "體直", "Жж", "ñ¿", "ção", "œç", "àè", "ßü", "عربي", "हिन्दी", "ภาษาไทย",
+        "łż", "Aa", "Aa", "ĳ", "ğış", "řů", "ếữ",
+    ];
+
+    [Fact]
+    public void EveryLanguageHasAFontThatDrawsItsLettersAndTheCjkScriptsTheirOwnForms()
+    {
+        using var app = TestApp.Showing("""
+            Localizer: {UISubSceneLocalize: {m_LocalizeFontSettings: $interfaceFonts}}
+            Fonts: {LocalizeFont: {m_FontSettings: $storyFonts, m_UIFontSettings: $interfaceFonts}}
+            """);
+        var interfaceFonts = app.Find<SubScene.UISubSceneLocalize>().m_LocalizeFontSettings;
+        var storyFonts = app.Find<LocalizeFont>().m_FontSettings;
+        Assert.Equal([(int)LanguageCode.Max, (int)LanguageCode.Max], [interfaceFonts.Count, storyFonts.Count]);
+        foreach (var language in TextTable.Languages)
+        {
+            var sample = Samples[(int)language];
+            Assert.True(interfaceFonts[(int)language]!.m_Font!.CanDraw(sample), $"{language}: {sample}");
+            Assert.True(storyFonts[(int)language]!.m_MainFont!.CanDraw(sample), $"{language}: {sample}");
+        }
+        var forms = new[] { LanguageCode.JP, LanguageCode.KR, LanguageCode.ZHCN, LanguageCode.ZHTW }
+            .Select(language => interfaceFonts[(int)language]!.m_Font!.FamilyFor(new System.Text.Rune('直')));
+        Assert.Equal(["Noto Sans CJK JP", "Noto Sans CJK KR", "Noto Sans CJK SC", "Noto Sans CJK TC"], forms);
+    }
 }

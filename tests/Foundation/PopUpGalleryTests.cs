@@ -2,7 +2,7 @@ using SubScene;
 
 namespace Zarbin.Tests.Foundation;
 
-/// <summary>Every pop-up of the shared template, in each language that is written so far, as a reader sees it.</summary>
+/// <summary>Every pop-up of the shared template in each language written so far, as a reader sees it.</summary>
 public sealed class PopUpGalleryTests
 {
     public const string Scene = """
@@ -50,12 +50,21 @@ public sealed class PopUpGalleryTests
         app.Tap(progress.m_Close!.Owner);
         app.Run(0.5);
         Assert.False(progress.IsOpen);
+
+        // The loading screen shows the bar alone.
+        progress.Init(11);
+        progress.Show(false, false, false, false);
+        progress.CountUp(7);
+        app.Run(0.5);
+        app.Screenshot($"popup-progress-bar-only-{language}");
+        Assert.False(progress.m_Message.Owner.Active || progress.m_Retry!.Owner.Active);
+        Assert.False(progress.m_Close.Owner.Active);
     }
 
     [Theory]
     [InlineData(LanguageCode.JP, "少々お待ちください…")]
     [InlineData(LanguageCode.EN, "One moment, please…")]
-    public void TheWaitingOverlayShowsItsSpinnerAndNoteAfterItsDelayAndStopsThePointer(LanguageCode language, string note)
+    public void TheWaitingOverlayShowsItsSpinnerAndNoteLateAndStopsThePointer(LanguageCode language, string note)
     {
         using var app = Open(language);
         var waiting = UIWaiting.m_Instance!;
@@ -110,7 +119,8 @@ public sealed class PopUpGalleryTests
         popUp.Show(buttons.Contains('E'), buttons.Contains('R'), buttons.Contains('C'));
         Look(app, popUp, name);
         Assert.False(app.CanTap("Behind"), $"{name}: the screen behind takes the pointer");
-        var shown = new[] { popUp.m_Enter, popUp.m_Retry, popUp.m_Close }.Where(button => button!.Owner.IsShown).ToList();
+        var shown = new[] { popUp.m_Enter, popUp.m_Retry, popUp.m_Close }
+            .Where(button => button!.Owner.IsShown).ToList();
         Assert.Equal(buttons.Length, shown.Count);
         Assert.All(shown, button => Assert.NotEqual("", button!.Owner.Child("Text")!.Get<TextLabel>()!.Text));
         Assert.All(shown, button => Assert.True(app.CanTap(button!.Owner), $"{name}: {button} cannot be tapped"));

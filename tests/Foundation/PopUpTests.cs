@@ -65,9 +65,10 @@ public sealed class PopUpTests
         var progress = UIProgress.m_Instance!;
         var retries = 0;
         progress.Init(11);
-        Assert.Equal(("0 / 11", "0.0%", 0f), (progress.m_Size.Text, progress.m_Percent.Text, progress.m_ProgressBar.Value));
+        (string, string, float) Shown() => (progress.m_Size.Text, progress.m_Percent.Text, progress.m_ProgressBar.Value);
+        Assert.Equal(("0 / 11", "0.0%", 0f), Shown());
         progress.CountUp(11);
-        Assert.Equal(("11 / 11", "100.0%", 1f), (progress.m_Size.Text, progress.m_Percent.Text, progress.m_ProgressBar.Value));
+        Assert.Equal(("11 / 11", "100.0%", 1f), Shown());
         progress.Init(2_500_000_000UL);
         progress.CountUp(1_250_000_000UL);
         Assert.Equal(("1250000000 / 2500000000", "50.0%"), (progress.m_Size.Text, progress.m_Percent.Text));
@@ -135,9 +136,11 @@ public sealed class PopUpTests
         waiting.ShowWaiting(true, true);
         waiting.HideWaiting();
         app.Run(0.5);
+        waiting.HideWaiting();
         waiting.ShowWaiting(true, true);
         app.Run(2);
-        Assert.True(waiting.m_Back.Active && waiting.m_BackImage.Active && waiting.m_Circle.Active && waiting.m_Text.Active);
+        Assert.True(waiting.m_Back.Active && waiting.m_BackImage.Active);
+        Assert.True(waiting.m_Circle.Active && waiting.m_Text.Active);
     }
 
     [Fact]
@@ -175,7 +178,8 @@ public sealed class PopUpTests
 
         app.Tap(dialog.enterButton.Owner);
         app.Step(2);
-        app.Tap(dialog.enterButton.Owner.Box.WorldRect.Center);
+        // The out-clip of this dialog stops the pointer at once; one of another look may not.
+        dialog.enterButton.Clicked.Raise();
         app.Run(0.5);
         Assert.Equal(1, entered);
         Assert.False(dialog.Owner.Active || dialog.maskPanel.Active);
@@ -188,7 +192,8 @@ public sealed class PopUpTests
         using var app = TestApp.Showing(Story);
         var dialog = app.Find<ConfirmationDialog>();
         bool? answer = null;
-        app.Find<Probe>("Behind").Run(dialog.Popup("Confirm", "Use this name?", "Yes", "No", false, given => answer = given));
+        var asking = dialog.Popup("Confirm", "Use this name?", "Yes", "No", false, given => answer = given);
+        app.Find<Probe>("Behind").Run(asking);
         app.Run(0.5);
         Assert.False(dialog.maskPanel.Active);
         Assert.False(app.CanTap("Behind"));

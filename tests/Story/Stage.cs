@@ -16,9 +16,12 @@ public sealed class Stage : IDisposable
     /// <param name="episode">The episode's variables and blocks, without its name.</param>
     /// <param name="scenery">Further objects of the scene, at its top level.</param>
     /// <param name="before">Runs in the app before the scene is loaded.</param>
-    public static Stage Play(string episode, string scenery = "", Action? before = null)
+    /// <param name="data">The data folder, for a test that restarts the app; by default one of its own.</param>
+    /// <param name="scene">The scene's name.</param>
+    public static Stage Play(string episode, string scenery = "", Action? before = null, TempFolder? data = null,
+        string scene = "Test")
     {
-        var app = TestApp.Empty();
+        var app = TestApp.Empty(data);
         before?.Invoke();
         Zarbin.Engine.App.Content.Supply($"{Book}/EP001", "flowchart: EP001\n" + episode);
         var stage = new Stage(app);
@@ -41,7 +44,7 @@ public sealed class Stage : IDisposable
                     EP001:
                       Flowchart: {script: {{Book}}/EP001}
             {{scenery}}
-            """);
+            """, scene);
         // The frame starts the episode a moment after the scene.
         app.Step();
         return stage;

@@ -14,6 +14,7 @@ public enum ErrorCode
     LoadNotIDSavefile = 0x071000,
 
     SaveNotFlowchart = 0x701000,
+    SaveNotWritten = 0x701001,
 
     NetworkHttpError = 0x990000,
     NetworkConnectTimeOut = 0x991498,

@@ -85,6 +85,11 @@ public static partial class ZarbinUtils
     public const string DELIMITER_LOCALIZE = "/*/";
 
     // Rows of the story scene's text table.
+    public const string LOCALIZE_ID_ON = "VU6aSnGbIl";
+    public const string LOCALIZE_ID_OFF = "VUpDQjl6qq";
+    public const string LOCALIZE_ID_ERORR_VISUAL_NOVEL_LOAD = "VUKXdpWisj";
+    public const string LOCALIZE_ID_CONFIRMATION_SKIP = "VUSKIPCHECK";
+    public const string LOCALIZE_ID_LANG_JP = "VUGs0IOmxC";
     public const string LOCALIZE_ID_SUBTITLES = "VUyPApkdIf";
     public const string LOCALIZE_ID_ERORRCODE = "VUZ5sRnizg";
     public const string LOCALIZE_ID_OK = "VUqFDMNdFI";
@@ -143,6 +148,9 @@ public static partial class ZarbinUtils
     public static string ASSET_BUNDLE_URL => App.Settings["addresses.contentStorage"];
     public static string ACCOUNT_GOOGLE_AUTH_URL => App.Settings["account.authorisation"];
     public static string ACCOUNT_GOOGLE_CLIENT_ID => App.Settings["account.clientId"];
+    public static string ACCOUNT_GOOGLE_TOKEN_URL => App.Settings["account.token"];
+    public static string HOME_COMMENTPAGE_URL => App.Settings["addresses.commentPage"];
+    public static string PRIVACY_POLICY_URL => App.Settings["addresses.privacyPolicy"];
     public static string SETTING_URL_TERMS => App.Settings["addresses.terms"];
     public static string SETTING_URL_PRIVACY => App.Settings["addresses.privacy"];
     public static string SETTING_URL_HELP => App.Settings["addresses.help"];

@@ -66,7 +66,7 @@ public static partial class ZarbinUtils
         _ => SETTING_URL_HELP.Replace("www", "en"),
     });
 
-    public static void OpenURLToPrivacyPolicy() => OpenURL(SETTING_URL_PRIVACY);
+    public static void OpenURLToPrivacyPolicy() => OpenURL(PRIVACY_POLICY_URL);
 
     public static string GetDeletedRichTextTag(string text) => RichTextTag.Replace(text, "");
 

@@ -4,6 +4,7 @@ namespace SubScene;
 public sealed class UISubSceneLocalize : Component
 {
     public bool m_Auto;
+    public SceneObject? m_UIRoot;
     public FontSetting m_DefaultFontSetting = new();
     public List<FontSetting?> m_LocalizeFontSettings = [];
     public List<UILocalizeObject?> m_LocalizeObjects = [];

@@ -10,6 +10,8 @@ public class UIPopUp : Component
 
     public TextLabel m_Message = null!;
     public TextLabel? m_SubMessage;
+    public SceneObject? m_Base;
+    public SceneObject? m_Frame;
     public Button? m_Enter;
     public Button? m_Retry;
     public Button? m_Close;
@@ -39,14 +41,9 @@ public class UIPopUp : Component
             Apply(found);
     }
 
-    public void SetMessage(string? text) => m_Message.Text = text;
+    public void SetMessage(string? text) => Fill(m_Message, text);
 
-    public void SetSubMessage(string? text)
-    {
-        m_SubMessage?.Text = text;
-        // An empty label would still take up a line of the card.
-        m_SubMessage?.Owner.Active = !text.IsNullOrEmpty();
-    }
+    public void SetSubMessage(string? text) => Fill(m_SubMessage, text);
 
     /// <summary>A click closes the pop-up and then runs the action, which may thus open it again.</summary>
     public void SetAction(Action? onEnter = null, Action? onRetry = null, Action? onClose = null)
@@ -62,6 +59,7 @@ public class UIPopUp : Component
         m_Retry?.Owner.Active = retry;
         m_Close?.Owner.Active = close;
         CloseOnClick(Buttons.Where(button => button.Owner.Active));
+        PutAwayEmptyRow(Buttons.Select(button => button.Owner));
         IsOpen = true;
     }
 
@@ -81,6 +79,9 @@ public class UIPopUp : Component
     public void ButtonLocalize(SceneObject? button, ButtonText setting) =>
         button?.Child("Text")?.Get<TextLabel>()?.Text = TextOf(setting.m_LocalizeID);
 
+    /// <summary>The labels come with the presets; there is nothing more to set.</summary>
+    public void SetButtonText() { }
+
     /// <summary>Returns to the title while the server is under maintenance.</summary>
     public IEnumerator MantainError()
     {
@@ -99,11 +100,27 @@ public class UIPopUp : Component
     /// <summary>Sends the reader to the store for a newer version.</summary>
     public void VersionError() => ZarbinUtils.OpenURL(ZarbinUtils.APP_STORE_URL);
 
-    /// <summary>A shown button that was given no action still closes the pop-up, so that no pop-up can stay stuck.</summary>
+    /// <summary>A shown button that was given no action still closes the pop-up, so that none can stay stuck.</summary>
     protected void CloseOnClick(IEnumerable<Button> shown)
     {
         foreach (var button in shown.Where(closing.Add))
             button.Clicked.Add(Close);
+    }
+
+    /// <summary>A row of parts that shows none of them is put away, so that the card does not keep its room.</summary>
+    protected void PutAwayEmptyRow(IEnumerable<SceneObject> parts)
+    {
+        var row = parts.ToList();
+        if (row is [{ Parent: { } parent }, ..] && parent != Owner && row.TrueForAll(part => part.Parent == parent))
+            parent.Active = row.Exists(part => part.Active);
+    }
+
+    /// <summary>An empty label is put away, or it would still take up a line of the card.</summary>
+    private void Fill(TextLabel? label, string? text)
+    {
+        label?.Text = text;
+        if (label is not null && label.Owner != Owner)
+            label.Owner.Active = !text.IsNullOrEmpty();
     }
 
     private void Apply(ButtonPreset preset)

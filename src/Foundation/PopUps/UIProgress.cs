@@ -56,5 +56,8 @@ public sealed class UIProgress : UIPopUp
         m_Percent.Enabled = percent;
         m_Retry?.Owner.Active = retry;
         m_Close?.Owner.Active = close;
+        PutAwayEmptyRow(new[] { m_Retry, m_Close }.OfType<Button>().Select(button => button.Owner));
+        if (m_Size.Owner.Parent is { } counts && counts == m_Percent.Owner.Parent && counts != Owner)
+            counts.Active = size || percent;
     }
 }

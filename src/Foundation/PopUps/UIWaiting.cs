@@ -31,6 +31,7 @@ public sealed class UIWaiting : Component
     public void HideWaiting()
     {
         m_TimerRoutine?.Stop();
+        hideRoutine?.Stop();
         hideRoutine = Run(HideInvokeWaiting());
     }
 

@@ -15,7 +15,7 @@ public sealed class HttpExchange : IDisposable
 
     private readonly CancellationTokenSource cancel = new();
     private readonly Task transfer;
-    private readonly Delay? timeLimit;
+    private Delay? timeLimit;
     private HttpResponseHeaders? headers;
     private long? length;
     private string? failure;
@@ -40,6 +40,14 @@ public sealed class HttpExchange : IDisposable
         transfer.IsCompleted && failure is null ? 1 : length is > 0 and var all ? ReceivedBytes / (float)all : 0;
 
     public static HttpExchange Get(string url) => new(HttpMethod.Get, url, prepare: null, timeLimit: null);
+
+    /// <summary>A download may take long, but gives up once no byte has come for the given real seconds.</summary>
+    public static HttpExchange Get(string url, float stallSeconds)
+    {
+        var exchange = Get(url);
+        exchange.timeLimit = new Stall(exchange, stallSeconds);
+        return exchange;
+    }
 
     public static HttpExchange Post(string url, WebForm form, (string Name, string Value) header, float seconds)
     {
@@ -86,5 +94,21 @@ public sealed class HttpExchange : IDisposable
             ReceivedBytes += (ulong)count;
         }
         return body.ToArray();
+    }
+
+    private sealed class Stall(HttpExchange exchange, float seconds) : Delay
+    {
+        private ulong received;
+        private double since = App.Clock.RealTime;
+
+        public override bool KeepWaiting
+        {
+            get
+            {
+                if (exchange.ReceivedBytes != received)
+                    (received, since) = (exchange.ReceivedBytes, App.Clock.RealTime);
+                return App.Clock.RealTime < since + seconds;
+            }
+        }
     }
 }

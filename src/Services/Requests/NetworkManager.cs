@@ -9,7 +9,7 @@ public static class NetworkManager
     /// <summary>What <see cref="IsError"/> says of a request that went well.</summary>
     public const string Success = "Success";
 
-    private const string VersionHeader = "X-App-Ver";
+    internal const string VersionHeader = "X-App-Ver";
 
     private static readonly PerApp<float> DownloadProgress = new();
     private static readonly PerApp<ulong> DownloadByte = new();
@@ -18,6 +18,9 @@ public static class NetworkManager
     public static ulong m_DownloadByte => DownloadByte.Value;
 
     internal static PerApp<TextTransport> Transport { get; } = new(() => LocalApi.ExecLocalApi);
+
+    /// <summary>How long a download may go without a byte before it counts as timed out.</summary>
+    internal static PerApp<float> StallSeconds { get; } = new(() => ZarbinUtils.NETWORK_TIMEOUT);
 
     public static IEnumerator WebRequestText(string url, WebForm form, Action<string> onAnswer, Action<string> onError)
     {
@@ -36,7 +39,7 @@ public static class NetworkManager
     /// <inheritdoc cref="WebRequestByte"/>
     public static IEnumerator WebGetByte(string url, Action<byte[]?> onAnswer, Action<string>? onError)
     {
-        using var request = HttpExchange.Get(url);
+        using var request = HttpExchange.Get(url, StallSeconds.Value);
         bool done;
         do
         {

@@ -25,6 +25,9 @@ public sealed class RequestErrors
     internal static RequestErrors ForUser { get; } = new() { maintenanceButton = Buttons.Close, offersRetry = true };
     internal static RequestErrors ForBook { get; } = new();
 
+    /// <summary>For downloads, which can always be tried again.</summary>
+    public static RequestErrors ForResources { get; } = new() { offersRetry = true };
+
     /// <summary>An authorization code is good for one use, so these calls are never repeated.</summary>
     internal static RequestErrors ForAccountLink(Action onAlreadyLinked) =>
         new() { otherPreset = SignInPreset, repeatsCalls = false, onAlreadyLinked = onAlreadyLinked };

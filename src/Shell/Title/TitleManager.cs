@@ -47,6 +47,14 @@ public sealed class TitleManager : Component
         message.Show(false, false, true);
     }
 
+    /// <summary>Brings the common content up to a version before the player counts as checked.</summary>
+    public IEnumerator DownloadResource(int _Ver)
+    {
+        yield return Run(ResourceData.DownloadCommonResource(_Ver));
+        yield return Delay.Until(() => ResourceData.m_DownloadCommonResource != "");
+        m_IsCheckData = true;
+    }
+
     public void ChageLogo(string _Lang)
     {
         Log.Info(_Lang);

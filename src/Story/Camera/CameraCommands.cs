@@ -1,7 +1,7 @@
 namespace Skeinor;
 
 /// <summary>Camera commands move the scene's main camera unless they name another.</summary>
-internal static class CameraCommand
+public static class CameraCommand
 {
     public static readonly Color ButtonColor = new(216 / 255f, 228 / 255f, 170 / 255f);
 

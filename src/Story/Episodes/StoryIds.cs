@@ -22,4 +22,6 @@ public static class StoryIds
     public static string OfCommand(string flowchart, int id) => Derive("command", flowchart, $"{id}");
 
     public static string OfView(string view) => Derive("view", view);
+
+    public static string OfCharacter(string character) => Derive("character", character);
 }

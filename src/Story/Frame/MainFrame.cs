@@ -41,12 +41,14 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
         }
     }
 
-    /// <summary>Starts an episode by its number after a moment; -1 starts none.</summary>
+    /// <summary>Starts an episode by its number after a moment; -1 starts none. With the flag, then saves.</summary>
     public IEnumerator SelectStart(int _num, bool _save)
     {
         yield return Delay.Seconds(0.01f);
         if (_num != -1)
             StartEpisode($"EP{_num:000}");
+        if (_save)
+            SaveManager.InstanceOrNull?.SaveGameProgress();
     }
 
     public void SetStoryAutoPlay(bool isOn, bool setToggleState)

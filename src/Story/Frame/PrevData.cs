@@ -8,6 +8,12 @@ public sealed partial class PrevData : Component
     public Texture? EmotionSprite;
     public Image? EmotionImage;
 
+    /// <summary>The dialog, speaker and say command of the previous line.</summary>
+    public Skeinor.SayDialog? sayDiolog;
+
+    public Skeinor.Character? character;
+    public Skeinor.Say? SayCommand;
+
     /// <summary>The view last moved to, which saves remember.</summary>
     public Skeinor.View? view;
 
@@ -16,5 +22,9 @@ public sealed partial class PrevData : Component
     /// <summary>The music that played last, which a restored episode plays again.</summary>
     public Skeinor.PlayMusic? MusicCommand;
 
-    public void Initialize() => (characterImage, characterSprite, view, viewTargetCamera, EmotionSprite) = (null, null, null, null, null);
+    public void Initialize()
+    {
+        (characterImage, characterSprite, view, viewTargetCamera, EmotionSprite) = (null, null, null, null, null);
+        (sayDiolog, character, SayCommand) = (null, null, null);
+    }
 }

@@ -10,8 +10,8 @@ public static class ResourceData
     /// <summary>The book's items and costume parts; the story frame uses this very list.</summary>
     public static List<ItemData> m_ItemData { get => items.Value; set => items.Value = value; }
 
-    /// <summary>Every sprite loaded for the items, in load order; a restore finds figure parts here by name.</summary>
-    public static List<Texture> m_BookSpriteResource => sprites.Value;
+    /// <summary>The pictures of the book's items, in load order, which restored characters wear again by name.</summary>
+    public static List<Texture> m_BookSpriteResource { get => sprites.Value; set => sprites.Value = value; }
 
     /// <summary>Holds the book's content while the reader is in the story or the wardrobe.</summary>
     public static AssetHandle<string>? m_BundleResourceHandle { get => bundle.Value; set => bundle.Value = value; }

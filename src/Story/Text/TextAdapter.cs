@@ -37,6 +37,9 @@ public class TextAdapter
         }
     }
 
+    /// <summary>The label written, when the widget is one.</summary>
+    public TextLabel? Label => textUI;
+
     /// <summary>Only widgets that can hide laid-out characters count them; these cannot.</summary>
     public int RevealedCharacters { get => 0; set { } }
 

@@ -1,0 +1,128 @@
+using System.Globalization;
+using SubScene;
+
+namespace Zarbin;
+
+/// <summary>
+/// Offers a rewarded advert for one free dia, then rests for the master data's interval. When it last paid is kept
+/// in a record of its own, so that the rest outlasts a restart.
+/// </summary>
+public sealed class AlwaysVideoButton : Component
+{
+    private const string OfferText = "Adwatch0001";
+    private const string RewardText = "DiaReceived";
+    private const int RewardPreset = 13;
+
+    public Button button = null!;
+    public TextLabel countdownText = null!;
+    public TextLabel diaNum = null!;
+    public SceneObject? diaTrans;
+    public string saveKey = "AlwaysVideo";
+
+    /// <summary>Texts of the button's own, for a scene whose table lacks them.</summary>
+    public TextAsset? texts;
+
+    public Data data = new();
+
+    private List<UILocalize.UILocalizeData>? ownRows;
+
+    private static UIMessage? PopUp => UIMessage.m_Instance;
+
+    public void onClickVideo()
+    {
+        if (PopUp is not { } popUp)
+            return;
+        diaTrans?.Active = true;
+        popUp.SetPreset("AlwaysVideoConfirm");
+        popUp.SetMessage(Text(OfferText) ?? ServiceTexts.AdvertOffer);
+        popUp.SetAction(onEnter: showAd, onClose: () => diaTrans?.Active = false);
+        popUp.Show(enter: true, retry: false, close: true);
+    }
+
+    public void showAd() => Pexmanager.Instance.ShowRewardAD(watched =>
+    {
+        diaTrans?.Active = watched;
+        if (!watched)
+            return;
+        Run(reward());
+        makeView();
+    });
+
+    public IEnumerator reward()
+    {
+        var before = data.lastRewardedTicks;
+        data.lastRewardedTicks = LocalTicks.Now;
+        var records = LocalDataManager.Instance;
+        try
+        {
+            records.UpdateData(records.User with { freeDia = records.User.freeDia + 1 });
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            // A dia that could not be written was not earned, so the reader may try again at once.
+            Log.Error($"The rewarded dia could not be written: {e.Message}");
+            data.lastRewardedTicks = before;
+            Tell(ServiceTexts.NotSaved);
+            yield break;
+        }
+        try
+        {
+            records.SaveOther(saveKey, data);
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            Log.Error($"The rest of the dia video button could not be written: {e.Message}");
+        }
+        yield return UserData.GetProfile();
+        Tell(Text(RewardText) ?? ServiceTexts.DiaReceived);
+    }
+
+    public void makeView()
+    {
+        var interval = (double)LocalMasterManager.Instance.AlwaysVideo.viewIntervalSec;
+        var elapsed = LocalTicks.SecondsSince(data.lastRewardedTicks);
+        diaNum.Text = UserData.m_ProfileData?.item_num.ToString(CultureInfo.InvariantCulture) ?? "";
+        button.Interactive = elapsed >= interval;
+        countdownText.Owner.Active = elapsed < interval;
+        if (elapsed >= interval)
+            return;
+        var seconds = (long)(interval - elapsed);
+        countdownText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
+    }
+
+    protected override void OnStart()
+    {
+        if (LocalDataManager.InstanceOrNull?.TryLoadOther(saveKey, out Data stored) == true)
+            data = stored;
+        button.Clicked.Add(onClickVideo);
+        makeView();
+    }
+
+    protected override void OnUpdate() => makeView();
+
+    private void Tell(string message)
+    {
+        if (PopUp is not { } popUp)
+            return;
+        popUp.SetPreset(RewardPreset);
+        popUp.SetMessage(message);
+        popUp.SetAction(onEnter: () => diaTrans?.Active = false, onClose: () => diaTrans?.Active = false);
+        popUp.Show(enter: true, retry: false, close: false);
+    }
+
+    /// <summary>The story scene's table first, then the button's own, then the common list.</summary>
+    private string? Text(string id)
+    {
+        var language = ZarbinUtils.SystemLanguageCode;
+        var story = UILocalization.CheckLocalizeID(UILocalization.m_Instance?.m_DataList, id)?.GetLocalizeText(language);
+        var own = texts is null ? null : TextTable.Find(ownRows ??= UILocalize.LocalizeAsset(texts), id)?.GetLocalizeText(language);
+        return new[] { story, own, UILocalize.LocalizeText(id, UILocalize.CommonListID) }.FirstOrDefault(text => !text.IsNullOrEmpty());
+    }
+
+    /// <summary>The record of the last reward.</summary>
+    public sealed class Data
+    {
+        /// <summary>Local clock ticks; 0 for never.</summary>
+        public long lastRewardedTicks;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Zarbin;
+
+/// <summary>The way to support: a mail to the support address.</summary>
+public sealed class ZendeskManager : Component
+{
+    private static readonly PerApp<ZendeskManager?> Instance = new();
+
+    public static ZendeskManager? m_Instance { get => Instance.Value; set => Instance.Value = value; }
+
+    private static string SupportAddress => App.Settings["addresses.contact"];
+
+    public void ShowSupport() => App.Device.OpenUrl($"mailto:{SupportAddress}?subject=Support");
+
+    public void ShowHelp() { }
+
+    public void ShowTypoError(string _Text) { }
+
+    protected override void OnCreate() => m_Instance = this;
+}

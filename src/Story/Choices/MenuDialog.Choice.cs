@@ -1,0 +1,153 @@
+namespace Skeinor;
+
+/// <summary>What happens once an option has been held: a free choice, a payment, or the offer of an advert.</summary>
+public sealed partial class MenuDialog
+{
+    private static bool IsUnlocked(string zuid) => SubScene.BookData.CheckUnlockItem(zuid);
+
+    private void ShowPrice(MenuElement element, Option option)
+    {
+        if (!isAttachToSayDialog && moneyDialogRect is not null && cachedMenuElements.Count > 0)
+            moneyDialogRect.Box.Position = moneyDialogRect.Box.Position with { Y = cachedMenuElements[0].Box.Position.Y };
+        UpdateMoneyDialogText();
+        if (IsUnlocked(option.Zuid))
+        {
+            element.ChangeButtonLayout(false, option.Price);
+            moneyDialogRect?.Active = false;
+            return;
+        }
+        moneyDialogRect?.Active = true;
+        if (MainFrame.InstanceOrNull?.ShopWindow is { } shop)
+        {
+            shop.OnSuccess.Clear();
+            shop.OnSuccess.Add(() => Run(RefreshAfterPurchase()));
+        }
+        if (moneyDialogRect?.Get<Button>() is { } counter)
+        {
+            counter.Clicked.Clear();
+            counter.Clicked.Add(OfferAdvert);
+        }
+    }
+
+    private void Choose(MenuElement element)
+    {
+        element.IsSelected = true;
+        if (cachedMenuElements.Any(other => other != element && other.IsSelected) || !options.TryGetValue(element, out var option))
+            return;
+        if (!option.IsPaid || DeveloperMode || IsUnlocked(option.Zuid))
+        {
+            Take(element, option, onlyOnce: true);
+            return;
+        }
+        Run(Pay(element, option));
+    }
+
+    private IEnumerator Pay(MenuElement element, Option option)
+    {
+        yield return null;
+        if (!DeveloperMode && Balance < option.Price)
+        {
+            element.IsSelected = false;
+            OfferAdvert();
+            yield break;
+        }
+        paying = element;
+        ChangeButtonInteractable(false);
+        yield return SubScene.UserData.UseDia(App.Preferences.GetText(ZarbinUtils.PP_LOAD_SCENE, ZarbinUtils.SERVER_BOOK_ID),
+            option.Zuid, option.Price);
+        paying = null;
+        UpdateMoneyDialogText();
+        if (SubScene.UserData.m_UseDia == "")
+        {
+            // The request layer has told the reader why; every option may be chosen again.
+            element.IsSelected = false;
+            ChangeButtonInteractable(true);
+            yield break;
+        }
+        Take(element, option, onlyOnce: false);
+    }
+
+    private void Take(MenuElement element, Option option, bool onlyOnce)
+    {
+        var chosen = SaveManager.InstanceOrNull?.serverBookSaveData.selectMenuZUID;
+        if (chosen is not null && !(onlyOnce && chosen.Contains(option.Zuid)))
+            chosen.Add(option.Zuid);
+        SaveManager.InstanceOrNull?.SetCanSaveCommand(true, null);
+        ChangeButtonInteractable(false);
+        StopTimer();
+        Run(ChoiceAnimation(element, option.Action));
+    }
+
+    /// <summary>A choice made ends the count-down: the option chosen is the way the story goes.</summary>
+    private void StopTimer()
+    {
+        StopRoutines();
+        cachedSlider?.Owner.Active = false;
+    }
+
+    private IEnumerator ChoiceAnimation(MenuElement chosen, Action action)
+    {
+        foreach (var element in cachedMenuElements)
+            element.animator?.Fire(element == chosen ? "SelectedTrigger" : "NotSelectedTrigger");
+        if (chosen.animator is { } animator && animator.States.ContainsKey(OutState))
+        {
+            while (animator.State != OutState)
+                yield return null;
+            while (animator.State == OutState && animator.NormalizedTime < 1)
+                yield return null;
+        }
+        action();
+    }
+
+    private IEnumerator RefreshAfterPurchase()
+    {
+        yield return Delay.Seconds(0.1f);
+        UpdateMoneyDialogText();
+        foreach (var element in cachedMenuElements)
+        {
+            if (options.TryGetValue(element, out var option))
+                element.button?.Interactive = !option.IsPaid || IsUnlocked(option.Zuid) || Balance >= option.Price;
+        }
+    }
+
+    private void OfferAdvert()
+    {
+        if (SubScene.UIMessage.m_Instance is not { } message)
+            return;
+        var wait = Pexmanager.Instance.GetRewardADCD(AdvertPlace);
+        if (wait == Pexmanager.Ready)
+        {
+            message.SetPreset("AlwaysVideoConfirm");
+            message.SetMessage(UILocalization.LocalizeText("Adwatch0001"));
+            message.SetAction(onEnter: WatchAdvert);
+            message.Show(true, false, true);
+            return;
+        }
+        message.SetPreset(13);
+        message.SetMessage(wait);
+        message.SetAction();
+        message.Show(true, false, false);
+    }
+
+    private void WatchAdvert() => Pexmanager.Instance.ShowRewardAD(watched =>
+    {
+        if (watched)
+            Run(Reward());
+    });
+
+    private IEnumerator Reward()
+    {
+        Pexmanager.Instance.SetRewardADCD(AdvertPlace);
+        var data = LocalDataManager.Instance;
+        data.UpdateData(data.User with { freeDia = data.User.freeDia + 1 });
+        yield return SubScene.UserData.GetProfile();
+        if (SubScene.UIMessage.m_Instance is { } message)
+        {
+            message.SetPreset(13);
+            message.SetMessage("获得了1个钻石。");
+            message.SetAction();
+            message.Show(true, false, false);
+        }
+        UpdateMoneyDialogText();
+    }
+}

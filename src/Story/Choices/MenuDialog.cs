@@ -1,0 +1,234 @@
+namespace Skeinor;
+
+/// <summary>
+/// The choice menu: options that are held until their meter fills, some with a price in dia beside a counter of the
+/// reader's balance, and a count-down bar that picks a way of its own when time runs out.
+/// </summary>
+public sealed partial class MenuDialog : Component
+{
+    private const string AdvertPlace = "RewardAD2";
+    private const string OutState = "Out";
+
+    private static readonly PerApp<MenuDialog?> active = new();
+
+    public Template? instantiateMenuElement;
+    public bool autoSelectFirstButton;
+    public bool isAttachToSayDialog;
+    public SceneObject? buttonGroup;
+    public Vector2 buttonOffset;
+    public SceneObject? moneyDialogRect;
+    public TextLabel? moneyDialogText;
+    public List<MenuElement> cachedMenuElements = [];
+    public Slider? cachedSlider;
+    public int nextOptionIndex;
+
+    /// <summary>The menu-dialog template of the app, from which a scene without a menu dialog gets one.</summary>
+    public static string TemplatePath { get; set; } = "templates/MenuDialog";
+
+    private readonly Stack<MenuElement> pool = [];
+    private readonly Dictionary<MenuElement, Option> options = [];
+
+    /// <summary>Set while a paid option's request is under way: the count-down then waits for its answer.</summary>
+    private MenuElement? paying;
+
+    public static MenuDialog? ActiveMenuDialog { get => active.Value; set => active.Value = value; }
+
+    public List<MenuElement> CachedMenuElements => cachedMenuElements;
+    public Slider? CachedSlider => cachedSlider;
+    public bool IsAttachToSayDialog { get => isAttachToSayDialog; set => isAttachToSayDialog = value; }
+    public SceneObject? ButtonGroup => buttonGroup;
+    public int DisplayedOptionsCount => cachedMenuElements.Count;
+
+    private static int Balance => SubScene.UserData.m_ProfileData?.item_num ?? 0;
+
+    private static bool DeveloperMode => App.Preferences.Has(ZarbinUtils.PP_DEBUG_MODE);
+
+    public static MenuDialog? GetMenuDialog()
+    {
+        if (ActiveMenuDialog.IsNotNull())
+            return ActiveMenuDialog;
+        if (App.Scenes.Find<MenuDialog>(true) is { } found)
+            return ActiveMenuDialog = found;
+        if (!App.Content.Has(TemplatePath))
+            return null;
+        var made = Template.Load(TemplatePath).Create<MenuDialog>();
+        made!.Owner.Name = "MenuDialog";
+        made.Owner.Active = false;
+        return ActiveMenuDialog = made;
+    }
+
+    public void SetActive(bool state) => Owner.Active = state;
+
+    public bool IsActive() => Owner.IsLive;
+
+    public bool AddOption(string text, bool interactable, bool hideOption, Block? targetBlock, bool isPaid, int price, string zuid) =>
+        AddOption(text, false, hideOption, () => BlockAction(targetBlock), isPaid, price, zuid);
+
+    public bool AddOption(string text, bool interactable, bool hideOption, Action action, bool isPaid, int price, string zuid)
+    {
+        if (nextOptionIndex >= cachedMenuElements.Count)
+            cachedMenuElements.Add(Take());
+        if (nextOptionIndex == 0)
+            MenuSignals.DoMenuStart(this);
+        var element = cachedMenuElements[nextOptionIndex];
+        element.ChangeButtonLayout(isPaid, price);
+        element.Owner.SiblingIndex = element.Owner.Parent?.Children.Count - 1 ?? 0;
+        nextOptionIndex++;
+        if (hideOption)
+        {
+            element.Owner.Active = false;
+            return true;
+        }
+        element.Owner.Active = true;
+        element.button?.Interactive = true;
+        element.buttonText?.Text = TextVariationHandler.SelectVariations(text);
+        var option = options[element] = new Option(zuid, isPaid, price, action);
+        if (isPaid)
+            ShowPrice(element, option);
+        buttonGroup?.Box.Position += buttonOffset;
+        element.longPressDecisionButton?.onClick.Add(() => Choose(element));
+        element.animator?.Fire("InTrigger");
+        return true;
+    }
+
+    /// <summary>Lays the options out under the story text of the previous line's dialog.</summary>
+    public void PlaceUnderSayDialog(bool isPaid)
+    {
+        if (SkeinorManager.InstanceOrNull?.PrevData?.sayDiolog is not { } dialog || dialog.StoryTextObject?.Parent?.Parent is not { } panel
+            || buttonGroup is null)
+            return;
+        var plate = panel.Box;
+        buttonGroup.Box.Pivot = plate.Pivot;
+        buttonGroup.Box.WorldPosition = plate.WorldPosition;
+        buttonGroup.Box.Position -= new Vector2(0, plate.Extent.Y);
+        buttonGroup.Box.Width = plate.Extent.X;
+        if (!isPaid || moneyDialogRect is null)
+            return;
+        moneyDialogRect.Box.Pivot = new Vector2(plate.Pivot.X, 0);
+        moneyDialogRect.Box.WorldPosition = plate.WorldPosition;
+        var side = dialog.PortraitsFace switch { FacingDirection.Right => 200, FacingDirection.Left => -200, _ => 0 };
+        moneyDialogRect.Box.Position += new Vector2(side, -10);
+    }
+
+    public void ShowTimer(float seconds, Block? targetBlock)
+    {
+        if (cachedSlider is null)
+        {
+            Log.Warning("Unable to show timer, no slider set");
+            return;
+        }
+        cachedSlider.Owner.Active = true;
+        Owner.Active = true;
+        StopRoutines();
+        Run(WaitForTimeout(seconds, targetBlock));
+    }
+
+    public void Clear()
+    {
+        StopRoutines();
+        if (nextOptionIndex != 0)
+            MenuSignals.DoMenuEnd(this);
+        nextOptionIndex = 0;
+        paying = null;
+        foreach (var element in cachedMenuElements)
+        {
+            element.longPressDecisionButton?.RemoveAllListeners();
+            element.Owner.Active = false;
+            pool.Push(element);
+        }
+        cachedMenuElements.Clear();
+        options.Clear();
+        cachedSlider?.Owner.Active = false;
+        moneyDialogRect?.Active = false;
+        // The line before the menu held the save point while the choice was open; without a choice it must go on too.
+        SaveManager.InstanceOrNull?.SetCanSaveCommand(true, null);
+    }
+
+    /// <summary>Lets the dialog of the last line fade once that line is done.</summary>
+    public void HideSayDialog() => SayDialog.GetSayDialog()?.FadeWhenDone = true;
+
+    public void ChangeButtonInteractable(bool interactable) =>
+        cachedMenuElements.ForEach(element => element.button?.Interactive = interactable);
+
+    public void UpdateMoneyDialogText() =>
+        moneyDialogText?.Text = Balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void InvokeUpdateItemNum(string zuid, int price) => Run(RefreshAfterPurchase());
+
+    public void Shuffle(Random random)
+    {
+        var count = cachedMenuElements.Count;
+        for (var i = 0; i < count; i++)
+            cachedMenuElements[i].Owner.SiblingIndex = random.Next(count);
+    }
+
+    protected override void OnCreate()
+    {
+        cachedSlider ??= Owner.GetBelow<Slider>(true);
+        Clear();
+    }
+
+    protected override void OnDisable() => moneyDialogRect?.Active = false;
+
+    private MenuElement Take()
+    {
+        if (pool.TryPop(out var pooled))
+            return pooled;
+        var made = instantiateMenuElement!.Create<MenuElement>(buttonGroup ?? Owner);
+        made.Owner.Active = true;
+        return made;
+    }
+
+    private IEnumerator WaitForTimeout(float seconds, Block? targetBlock)
+    {
+        var elapsed = 0f;
+        while (elapsed < seconds || paying is not null)
+        {
+            cachedSlider!.Value = Math.Max(0, 1 - elapsed / seconds);
+            elapsed += App.Clock.Delta;
+            yield return null;
+        }
+        cachedSlider!.Value = 0;
+        Clear();
+        SetActive(false);
+        HideSayDialog();
+        targetBlock?.StartExecution();
+    }
+
+    private void BlockAction(Block? targetBlock)
+    {
+        StopRoutines();
+        Clear();
+        if (targetBlock is null || !ContinueWithSameSpeaker(targetBlock))
+            HideSayDialog();
+        if (targetBlock is null)
+            return;
+        SetActive(false);
+        targetBlock.GetFlowchart()?.Run(StartAtEndOfFrame(targetBlock));
+    }
+
+    /// <summary>When the same speaker goes on in the same dialog, the dialog stays under the choice until the next line.</summary>
+    private bool ContinueWithSameSpeaker(Block targetBlock)
+    {
+        var nextSay = Say.FindNextSay(0, targetBlock, out var changesScene);
+        var prevSay = SkeinorManager.InstanceOrNull?.PrevData?.SayCommand;
+        if (changesScene || nextSay is null || prevSay is null || !isAttachToSayDialog
+            || prevSay.setSayDialog?.PortraitsFace != nextSay.setSayDialog?.PortraitsFace
+            || prevSay.GetNamePresetIndex() != nextSay.GetNamePresetIndex() || prevSay.character != nextSay.character)
+            return false;
+        if (prevSay.setSayDialog is not { } dialog)
+            return false;
+        prevSay.SetSlideFadeOutState(nextSay, dialog);
+        prevSay.ApplyOutSettingToDialog(dialog);
+        dialog.IsLateHideSayDialog = true;
+        return true;
+    }
+
+    private static IEnumerator StartAtEndOfFrame(Block block)
+    {
+        yield return Delay.EndOfFrame;
+        block.StartExecution();
+    }
+
+    private sealed record Option(string Zuid, bool IsPaid, int Price, Action Action);
+}

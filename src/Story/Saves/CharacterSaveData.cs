@@ -1,0 +1,137 @@
+using Skeinor;
+using static Zarbin.ZarbinUtils;
+
+namespace Zarbin;
+
+public sealed partial class BookSaveData
+{
+    /// <summary>One character's element of a save: its ZUID, its three selections, its name links and its parts.</summary>
+    public static class CharacterSaveData
+    {
+        public enum SaveDataElements { ZUID, PresetIndex, NameIndex, AppearanceIndex, Names, SpriteNames }
+
+        public const string SAVE_TRUE = "1";
+        public const string SAVE_FALSE = "0";
+        public const string DELIMITER_PRESET = "//";
+        public const string DELIMITER_TYPE = "..";
+        public const string DELIMITER_PARTS = "##";
+        public const string DELIMITER_USE = ":";
+
+        /// <summary>The live characters on the stage, in the order they came on.</summary>
+        public static List<ISavedCharacter> ActiveCharacters() =>
+            [.. App.Scenes.FindAll<ISavedCharacter>().Where(character => character.IsNotNull())];
+
+        /// <summary>The characters part of a save: one element for each live character.</summary>
+        public static string GetStringSaveData() => string.Join(DELIMITER_SAVEDATA_BOOK,
+            ActiveCharacters().Select(character => DELIMITER_CHARASAVE + GetCharacterSaveData(character)));
+
+        public static string GetCharacterSaveData(ISavedCharacter character) => string.Join(DELIMITER_SAVEDATA,
+            character.GetZarbinUID(), $"{character.SelectPresetIndex}", $"{character.SelectNameIndex}",
+            $"{character.SelectAppearanceIndex}", GetCharaNamesStringData(character), GetAppearanceStringData(character));
+
+        /// <summary>A malformed element is logged and changes nothing.</summary>
+        public static void SetStringSaveData(string? element, Flowchart? flowchart)
+        {
+            if (element.IsNullOrEmpty())
+            {
+                Log.Info("charasave:SetStringSaveData -> data is null or empty");
+                return;
+            }
+            var fields = element.Split(DELIMITER_SAVEDATA);
+            if (fields.Length < Enum.GetValues<SaveDataElements>().Length)
+            {
+                Log.Warning($"A saved character has {fields.Length} of its 6 fields, and is passed over: {element}");
+                return;
+            }
+            var character = ActiveCharacters().FirstOrDefault(character => character.GetZarbinUID() == fields[0]);
+            if (character is null)
+            {
+                Log.Info("charasave:SetStringSaveData -> not character");
+                return;
+            }
+            character.SelectPresetIndex = fields[(int)SaveDataElements.PresetIndex].ToInt();
+            character.SelectNameIndex = fields[(int)SaveDataElements.NameIndex].ToInt();
+            character.SelectAppearanceIndex = fields[(int)SaveDataElements.AppearanceIndex].ToInt();
+            SetCharaNamesStringData(character, fields[(int)SaveDataElements.Names], flowchart);
+            SetAppearanceStringData(character, fields[(int)SaveDataElements.SpriteNames]);
+        }
+
+        public static string GetCharaNamesStringData(ISavedCharacter character) => string.Join(DELIMITER_SAVEDATA_NAME,
+            character.NameSetters.Select(setter =>
+                (setter?.ParentBlock?.GetZarbinUID() ?? "") + DELIMITER_SAVEDATA_CSTYPE + (setter?.GetZarbinUID() ?? "")));
+
+        /// <summary>Without a flowchart the names keep their links, as when a choice record restores a character.</summary>
+        public static void SetCharaNamesStringData(ISavedCharacter character, string text, Flowchart? flowchart)
+        {
+            if (text.IsNullOrEmpty() || flowchart.IsNull())
+                return;
+            flowchart.CachingBlock();
+            var parts = text.Split(DELIMITER_SAVEDATA_NAME);
+            for (var k = 0; k < character.NameSetters.Count && k < parts.Length; k++)
+            {
+                var link = parts[k].Split(DELIMITER_SAVEDATA_CSTYPE);
+                var (blockZuid, commandZuid) = (link[0], link.Length > 1 ? link[1] : "");
+                if (commandZuid.Length != ZUID_LENGTH)
+                    continue;
+                Command? command;
+                if (blockZuid.Length == ZUID_LENGTH)
+                {
+                    if (flowchart.CachedBlocks.FirstOrDefault(block => block.GetZarbinUID() == blockZuid) is not { } block)
+                        continue;
+                    command = block.CommandList.FirstOrDefault(command => command?.GetZarbinUID() == commandZuid);
+                }
+                else
+                    command = flowchart.FindAllCommand(commandZuid);
+                character.RelinkName(k, command);
+            }
+        }
+
+        public static string GetAppearanceStringData(ISavedCharacter character) => string.Join(DELIMITER_PRESET,
+            character.Figures.Select(appearance => string.Join(DELIMITER_TYPE,
+                appearance.Select(parts => string.Join(DELIMITER_PARTS, parts.Select(part =>
+                    (part?.isDisplay == true ? SAVE_TRUE : SAVE_FALSE) + DELIMITER_USE + (part?.sprite?.Name ?? "")))))));
+
+        /// <summary>Appearances, sizes and parts beyond the saved ones stay as they are.</summary>
+        public static void SetAppearanceStringData(ISavedCharacter character, string text)
+        {
+            if (text.IsNullOrEmpty())
+                return;
+            var appearances = text.Split(DELIMITER_PRESET);
+            for (var a = 0; a < character.Figures.Count && a < appearances.Length; a++)
+            {
+                var sizes = appearances[a].Split(DELIMITER_TYPE);
+                var figure = character.Figures[a];
+                for (var t = 0; t < figure.Count && t < sizes.Length; t++)
+                {
+                    if (sizes[t] == "")
+                        continue;
+                    var entries = sizes[t].Split(DELIMITER_PARTS);
+                    for (var i = 0; i < figure[t].Count && i < entries.Length; i++)
+                    {
+                        if (entries[i] != "" && figure[t][i] is { } part)
+                            RestorePart(part, entries[i]);
+                    }
+                }
+                character.InitializeAppearance(a);
+            }
+        }
+
+        private static void RestorePart(ISavedPart part, string entry)
+        {
+            var fields = entry.Split(DELIMITER_USE);
+            if (fields.Length < 2 || fields[1] == "")
+            {
+                (part.isDisplay, part.sprite) = (false, null);
+                return;
+            }
+            if (fields[0] is not (SAVE_TRUE or SAVE_FALSE))
+            {
+                Log.Warning($"A saved figure part is neither shown nor hidden, and is passed over: {entry}");
+                return;
+            }
+            part.isDisplay = fields[0] == SAVE_TRUE;
+            if (SubScene.ResourceData.m_BookSpriteResource.LastOrDefault(sprite => sprite.Name == fields[1]) is { } sprite)
+                part.sprite = sprite;
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Skeinor;
+
+namespace Zarbin;
+
+/// <summary>
+/// The book's choice record: per episode the choices that later episodes ask about, the reader's names and the
+/// characters the reader dresses. Every save of a story or of the wardrobe writes it, every restore reads it.
+/// </summary>
+public sealed class IDSaveData
+{
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
+    public List<List<string>?> selectMenuZUID = [];
+    public List<List<string>?> selectItemZUID = [];
+    public List<string> userFirstName = [];
+    public List<string> userLastName = [];
+    public List<string> characterData = [];
+
+    private static ServerBookSaveData Live => SaveManager.InstanceOrNull?.serverBookSaveData ?? new();
+
+    /// <returns>Null for a text that is no such record.</returns>
+    public static IDSaveData? FromJson(string? text)
+    {
+        if (text.IsNullOrEmpty())
+            return null;
+        try
+        {
+            return JsonSerializer.Deserialize<IDSaveData>(text, Json);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"The choice record cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Brings the record up to date for one episode from the live record, and gives its JSON. The other episodes'
+    /// entries stay as they are, and names that the live record lacks stay too.
+    /// </summary>
+    public string ConvertToJson(int episode)
+    {
+        if (episode > selectMenuZUID.Count || episode > selectItemZUID.Count)
+            ResizeList(episode);
+        var live = Live;
+        var flags = SkeinorManager.InstanceOrNull?.FlagListup;
+        if (episode >= 1)
+        {
+            selectMenuZUID[episode - 1] = flags?.GetMenuZUIDInEpisode(episode, live.selectMenuZUID);
+            selectItemZUID[episode - 1] = flags?.GetItemZUIDInEpisode(episode, live.selectItemZUID);
+        }
+        if (live.userFirstName.Count > 0)
+            userFirstName = [.. live.userFirstName];
+        if (live.userLastName.Count > 0)
+            userLastName = [.. live.userLastName];
+        foreach (var character in BookSaveData.CharacterSaveData.ActiveCharacters().Where(one => one.UserCustomCharacter))
+            KeepCharacter(character);
+        return JsonSerializer.Serialize(this, Json);
+    }
+
+    /// <summary>One entry per episode of the book, and at least up to the given episode.</summary>
+    public void ResizeList(int atLeast = 0)
+    {
+        var flowcharts = SkeinorManager.InstanceOrNull?.flowcharts ?? [];
+        var episodes = flowcharts.Count(flowchart => flowchart.IsNotNull() && flowchart.GetName().ContainsIgnoreCase("EP"));
+        var size = Math.Max(Math.Max(episodes, atLeast), Math.Max(selectMenuZUID.Count, selectItemZUID.Count));
+        while (selectMenuZUID.Count < size)
+            selectMenuZUID.Add([]);
+        while (selectItemZUID.Count < size)
+            selectItemZUID.Add([]);
+    }
+
+    /// <summary>Adds the record's choices to the live record; its names replace the live ones unless it has none.</summary>
+    public void ApplyIDSaveDataToServerBookSaveData()
+    {
+        var live = Live;
+        SavedLists.AddDistinct(live.selectMenuZUID, selectMenuZUID.SelectMany(list => list ?? []));
+        SavedLists.AddDistinct(live.selectItemZUID, selectItemZUID.SelectMany(list => list ?? []));
+        if (userFirstName.Count > 0)
+            live.userFirstName = userFirstName;
+        if (userLastName.Count > 0)
+            live.userLastName = userLastName;
+    }
+
+    public void ApplyCharacterData()
+    {
+        foreach (var element in characterData.Where(element => element != ""))
+            BookSaveData.CharacterSaveData.SetStringSaveData(element, null);
+    }
+
+    public void DeleteEpisodeData(int episode)
+    {
+        if (episode >= 1 && episode <= selectMenuZUID.Count)
+            selectMenuZUID.RemoveAt(episode - 1);
+        if (episode >= 1 && episode <= selectItemZUID.Count)
+            selectItemZUID.RemoveAt(episode - 1);
+    }
+
+    private void KeepCharacter(ISavedCharacter character)
+    {
+        var element = BookSaveData.CharacterSaveData.GetCharacterSaveData(character);
+        var zuid = character.GetZarbinUID() + ZarbinUtils.DELIMITER_SAVEDATA;
+        var at = characterData.FindIndex(saved => saved.StartsWith(zuid, StringComparison.Ordinal));
+        if (at >= 0)
+            characterData[at] = element;
+        else
+            characterData.Add(element);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Security.Cryptography;
+using System.Text;
+using Org.BouncyCastle.Crypto.Engines;
+using Org.BouncyCastle.Crypto.Modes;
+using Org.BouncyCastle.Crypto.Paddings;
+using Org.BouncyCastle.Crypto.Parameters;
+
+namespace Zarbin;
+
+/// <summary>
+/// The story's save files: a save id names a file in the data folder, and its text is kept there as UTF-8, then
+/// gzip, then a password-based cipher. Files are salt, IV and ciphertext, with nothing else around them.
+/// </summary>
+internal static class SaveFileStore
+{
+    private const int SaltLength = 32;
+    private const int IvLength = 32;
+    private const int KeyLength = 32;
+    private const int KeyIterations = 1000;
+    private const int NameHashRounds = 5;
+
+    public static string GetSHA256(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.ASCII.GetBytes(text)));
+
+    /// <summary>The empty id stands for the chapter that the home screen opened.</summary>
+    public static string GetSaveFileName(string? id)
+    {
+        if (id.IsNullOrEmpty())
+            id = $"EP{App.Preferences.GetInt(ZarbinUtils.PP_DEBUG_FLOWCHART):000}";
+        return HashedName(id);
+    }
+
+    public static string GetSaveFilePath(string? id) => $"{App.Data.Root}/{GetSaveFileName(id)}";
+
+    /// <summary>The empty id stands for the running scene, which in a story is the book.</summary>
+    public static string GetIDFilePath(string? bookId)
+    {
+        if (bookId.IsNullOrEmpty())
+            bookId = App.Scenes.Current;
+        return $"{App.Data.Root}/{HashedName(ZarbinUtils.FILENAME_LOCAL_IDSAVEDATA + bookId)}";
+    }
+
+    /// <summary>
+    /// Replaces the file as a whole. A file already there that this password cannot read is set aside first, so
+    /// that a save written with another password or damaged on the disk is not lost by the next write.
+    /// </summary>
+    public static ErrorCode LocalSaveText(string path, string text, string password)
+    {
+        try
+        {
+            if (File.Exists(path) && Decode(File.ReadAllBytes(path), password) is null
+                && !SafeFile.SetAside(path, "it does not decipher"))
+                return ErrorCode.SaveNotWritten;
+            SafeFile.Write(path, Encode(text, password));
+            return ErrorCode.None;
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            Log.Error($"The save {path} could not be written: {e.Message}");
+            return ErrorCode.SaveNotWritten;
+        }
+    }
+
+    /// <summary>A missing file reads as the empty text; so does one that cannot be read, which is set aside.</summary>
+    public static string LocalLoadText(string path, string password)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+                return "";
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            Log.Warning($"The save {path} could not be read: {e.Message}");
+            return "";
+        }
+        if (Decode(bytes, password) is { } text)
+            return text;
+        SafeFile.SetAside(path, "it does not decipher");
+        return "";
+    }
+
+    public static bool Exists(string path) => File.Exists(path);
+
+    public static void Delete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            Log.Error($"The save {path} could not be deleted: {e.Message}");
+        }
+    }
+
+    public static byte[] Encode(string text, string password)
+    {
+        var salt = RandomNumberGenerator.GetBytes(SaltLength);
+        var iv = RandomNumberGenerator.GetBytes(IvLength);
+        var packed = new GZipCompressor().CompressString(text);
+        return [.. salt, .. iv, .. Cipher(true, password, salt, iv, packed)];
+    }
+
+    /// <returns>Null for a file that is too short, was written with another password or holds no whole gzip stream.</returns>
+    public static string? Decode(byte[] bytes, string password)
+    {
+        if (bytes.Length < SaltLength + IvLength)
+            return null;
+        try
+        {
+            var salt = bytes[..SaltLength];
+            var iv = bytes[SaltLength..(SaltLength + IvLength)];
+            var packed = Cipher(false, password, salt, iv, bytes[(SaltLength + IvLength)..]);
+            return new GZipCompressor().DecompressString(packed);
+        }
+        catch (Exception e) when (e is Org.BouncyCastle.Crypto.CryptoException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    private static byte[] Cipher(bool encrypt, string password, byte[] salt, byte[] iv, byte[] input)
+    {
+        // The file format fixes the key derivation; it is not ours to strengthen.
+#pragma warning disable CA5379
+        var secret = Encoding.UTF8.GetBytes(password);
+        var key = Rfc2898DeriveBytes.Pbkdf2(secret, salt, KeyIterations, HashAlgorithmName.SHA1, KeyLength);
+#pragma warning restore CA5379
+        var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new RijndaelEngine(256)), new Pkcs7Padding());
+        cipher.Init(encrypt, new ParametersWithIV(new KeyParameter(key), iv));
+        return cipher.DoFinal(input);
+    }
+
+    private static string HashedName(string source)
+    {
+        var hash = source;
+        for (var round = 0; round < NameHashRounds; round++)
+            hash = GetSHA256(hash);
+        return hash[..ZarbinUtils.ZUID_LENGTH];
+    }
+}

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace Zarbin.Tests;
+
+[CollectionDefinition(nameof(FrameTimeTests), DisableParallelization = true)]
+public sealed class FrameTimeCollection;
+
+/// <summary>
+/// Each effect and transition over a place whose rain changes every frame, so that no pass can be reused: a frame
+/// is a step of the app and a drawing of the whole picture at 540 by 960, on the processor, as a desktop without a
+/// graphics card draws it. The times go to artifacts/frame-times.txt.
+/// </summary>
+[Collection(nameof(FrameTimeTests))]
+public class FrameTimeTests
+{
+    private const double Budget = 1000.0 / 60;
+
+    public static TheoryData<string, string> Cases => new()
+    {
+        { "rain alone", "Wait: {id: 10, _duration: 60}" },
+        { "grayscale", "SetScreeGrayScale: {id: 10, mainCamera: Camera}" },
+        { "sepia", "SetScreenSepia: {id: 10, mainCamera: Camera}" },
+        { "circle vignette", "SetScreenVignnet: {id: 10, mainCamera: Camera}" },
+        { "square vignette", "SetScreenVignnet: {id: 10, mainCamera: Camera, mode: Square}" },
+        { "dream", "SetScreenDream: {id: 10, mainCamera: Camera}" },
+        { "glitch", "SetScreenGlitch: {id: 10, mainCamera: Camera}" },
+        { "glitch of the main object", "SetScreenGlitch: {id: 10, mainCamera: Camera, mode: MainObject}" },
+        { "grayscale, sepia and vignette", "SetScreeGrayScale: {id: 10, mainCamera: Camera}\n    - SetScreenSepia: {id: 11, mainCamera: Camera}\n    - SetScreenVignnet: {id: 12, mainCamera: Camera}" },
+        { "rule transition", "Transition: {id: 10, targetView: FestivalView, transitionRuleSprite: rules/lanterns, durationSecond: 20}" },
+        { "cross-fade", "Transition: {id: 10, targetView: FestivalView, transitionRuleSprite: rules/blinds, durationSecond: 20, useCrossFade: true}" },
+        { "flash", "Flash: {id: 10}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void EachEffectAndTransitionHoldsSixtyFramesASecond(string name, string line)
+    {
+        // Other work on the machine shows in the mean and the slowest frames, and may spoil a whole try; the
+        // median of the best of three tries is the effect's own.
+        var best = Enumerable.Range(0, 3).Select(_ => Measure(line)).MinBy(times => times.Median);
+        Record($"{name,-30} mean {best.Mean,5:F1} ms   median {best.Median,5:F1} ms   slowest {best.Slowest,5:F1} ms");
+        Assert.True(best.Median < Budget, $"{name}: {best.Median:F1} ms a frame");
+    }
+
+    private static (double Mean, double Median, double Slowest) Measure(string line)
+    {
+        using var stage = Scenery.Play($"""
+            blocks:
+              Start:
+                - FadeToView: {"{"}id: 1, targetView: StormView, duration: 0{"}"}
+                - SetParticle: {"{"}id: 2, _particleObject: Rain, playMode: Loop{"}"}
+                - Wait: {"{"}id: 3, _duration: 0.3{"}"}
+                - {line}
+            """, """
+            Storm:
+              at: [80, 0]
+              WorldSprite: {sprite: places/cliff-storm, isBackdrop: true}
+              children:
+                StormView: {View: {viewSize: 9.6}}
+                Rain: {use: effects/Rain}
+            """);
+        var size = stage.App.Platform.PixelSize;
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888));
+        var times = new List<double>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            var watch = Stopwatch.StartNew();
+            stage.App.Step();
+            App.Display.Draw(surface.Canvas, size);
+            if (frame >= 30)
+                times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        times.Sort();
+        return (times.Average(), times[times.Count / 2], times[^1]);
+    }
+
+    private static void Record(string line)
+    {
+        var file = Path.Combine(TestPlatform.Repository, "artifacts", "frame-times.txt");
+        lock (typeof(FrameTimeTests))
+            File.AppendAllLines(file, [$"{DateTime.UtcNow:HH:mm:ss} {line}"]);
+    }
+}

@@ -1,0 +1,148 @@
+using SubScene;
+
+namespace Zarbin.Tests;
+
+public class AlwaysVideoTests
+{
+    private const string Scene = """
+        Screen: {anchor: fill, Canvas: , Image: {color: $paper}}
+        Header:
+          anchor: top-fill
+          height: 200
+          Canvas: {order: 20}
+          Image: {color: $night}
+          children:
+            Video: {use: story-ui/DiaVideoButton, anchor: right, at: [-40, 0]}
+        PopUps: {use: templates/PopUps}
+        """;
+
+    private const string Offer = "Video/Offer";
+    private const string Enter = "Message/Card/Buttons/Enter";
+
+    private static AlwaysVideoButton Button(TestApp app) => app.Find<AlwaysVideoButton>();
+    private static string Message => UIMessage.m_Instance!.m_Message.Text.Replace('\u00A0', ' ');
+
+    [Theory]
+    [InlineData("EN", "Watch an advert to the end and get 1 dia. Watch it now?", "You got 1 dia.")]
+    [InlineData("JP", "広告を最後まで見ると、\nダイヤが1個もらえます。見ますか？", "ダイヤを1個受け取りました。")]
+    [InlineData("FR", "是否观看广告获取一个钻石？", "获得了1个钻石。")]
+    public void AWatchedAdvertAddsADiaAndTheButtonRestsForThreeMinutes(string language, string offer, string reward)
+    {
+        using var data = new TempFolder();
+        long rewarded;
+        using (var app = Open(language, data))
+        {
+            Assert.Equal(("3", true, false), (Shown(app), app.CanTap(Offer), app.Find("Video/Rest").IsLive));
+            app.Tap(Offer);
+            app.Run(0.5);
+            Assert.Equal(offer, Message);
+            Assert.True(app.Find("Video/Gain").IsLive);
+            if (language == "EN")
+                app.Screenshot("dia-video-offer");
+            app.Tap(Enter);
+            app.WatchAdvert();
+            app.RunUntil(() => UIMessage.m_Instance!.IsOpen && Message == reward);
+
+            Assert.Equal((4, "4"), (app.Dia, Shown(app)));
+            Assert.False(UIMessage.m_Instance!.m_Close!.Owner.Active);
+            Assert.Equal((false, "02:59"), (Button(app).button.Interactive, Countdown(app)));
+            if (language == "EN")
+                app.Screenshot("dia-video-reward");
+            app.Tap(Enter);
+            app.Run(1);
+            Assert.False(app.Find("Video/Gain").IsLive);
+            Assert.Equal("02:58", Countdown(app));
+            if (language == "EN")
+                app.Screenshot("dia-video-rest");
+            rewarded = Button(app).data.lastRewardedTicks;
+            app.Close();
+        }
+        using (var app = Open(language, data, secondsLater: 170))
+        {
+            Assert.Equal(rewarded, Button(app).data.lastRewardedTicks);
+            Assert.StartsWith("00:", Countdown(app));
+            Assert.False(app.CanTap(Offer));
+            app.RunUntil(() => app.CanTap(Offer));
+            Assert.InRange(LocalTicks.SecondsSince(rewarded), 180, 180 + 2 * TestApp.FrameSeconds);
+            Assert.False(app.Find("Video/Rest").IsLive);
+            Assert.Equal(4, app.Dia);
+        }
+    }
+
+    [Fact]
+    public void ADeclinedOfferOrAnAdvertClosedEarlyPaysNothingAndLeavesTheButtonOn()
+    {
+        using var app = Open("EN");
+        app.Tap(Offer);
+        app.Run(0.5);
+        app.Tap("Message/Card/Buttons/Close");
+        Assert.False(app.Find("Video/Gain").IsLive);
+        Assert.Null(App.Scenes.Find<AdvertPanel>());
+
+        app.Tap(Offer);
+        app.Run(0.5);
+        app.Tap(Enter);
+        app.TapWhenReady("Advert/Close");
+        app.RunUntil(() => App.Scenes.Find<AdvertPanel>() is null);
+        app.Run(1);
+
+        Assert.Equal(3, app.Dia);
+        Assert.False(app.Find("Video/Gain").IsLive);
+        Assert.False(UIMessage.m_Instance!.IsOpen);
+        Assert.True(app.CanTap(Offer));
+    }
+
+    [Theory]
+    [InlineData(0, "03:00")]
+    [InlineData(1, "02:59")]
+    [InlineData(179.5, "00:00")]
+    [InlineData(180, "")]
+    [InlineData(-600, "13:00")]
+    public void TheRestCountsDownFromTheLastRewardEvenWhenTheClockWasSetBack(double secondsAgo, string shown)
+    {
+        using var app = Open("EN");
+        var button = Button(app);
+        button.data.lastRewardedTicks = LocalTicks.Now - TimeSpan.FromSeconds(secondsAgo).Ticks;
+        button.makeView();
+
+        Assert.Equal(shown == "", button.button.Interactive);
+        Assert.Equal(shown != "", button.countdownText.Owner.Active);
+        if (shown != "")
+            Assert.Equal(shown, Countdown(app));
+    }
+
+    [Fact]
+    public void ADiaThatCannotBeWrittenIsNotEarnedAndTheButtonStaysOn()
+    {
+        using var app = Open("EN");
+        var unblock = Players.BlockWrites(LocalDataManager.SaveType.User);
+        app.Tap(Offer);
+        app.Run(0.5);
+        app.Tap(Enter);
+        app.WatchAdvert();
+        app.RunUntil(() => UIMessage.m_Instance!.IsOpen);
+        unblock();
+
+        Assert.StartsWith("Your data could not be saved.", Message);
+        Assert.Equal(3, app.Dia);
+        Assert.Contains(app.Problems, problem => problem.StartsWith("The rewarded dia could not be written"));
+        app.Tap(Enter);
+        app.Step();
+        Assert.True(app.CanTap(Offer));
+    }
+
+    private static TestApp Open(string language, TempFolder? data = null, double secondsLater = 0)
+    {
+        var app = TestApp.Empty(data);
+        app.Platform.LocalTime += TimeSpan.FromSeconds(secondsLater);
+        ZarbinUtils.SystemLanguage = language;
+        app.Show(Players.Blank).LogIn(dia: App.Preferences.Has(ZarbinUtils.PP_LOGIN_ID) ? null : 3);
+        app.Show(Scene);
+        app.RunUntil(() => UserData.m_ProfileData is not null && Shown(app) != "");
+        app.Step();
+        return app;
+    }
+
+    private static string Shown(TestApp app) => Button(app).diaNum.Text;
+    private static string Countdown(TestApp app) => Button(app).countdownText.Text;
+}
