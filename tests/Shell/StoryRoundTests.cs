@@ -128,3 +128,24 @@ public class StoryRoundTests
         app.RunUntil(() => app.Scene == "Loading");
     }
 }
+
+public class EpisodeEndFailureTests
+{
+    [Fact]
+    public void AChapterEndThatCannotBeRecordedStillTakesTheReaderHome()
+    {
+        using var app = TestApp.Empty();
+        StoryRoundTests.SupplyStory();
+        app.LogIn(dia: 10, chapters: 1);
+        App.Preferences.Set(PP_LOAD_SCENE, SERVER_BOOK_ID);
+        App.Preferences.Set(PP_DEBUG_FLOWCHART, 1);
+        app.FailRequests("/api/book/chapter/end");
+        app.Load(SERVER_BOOK_ID);
+        app.RunUntil(() => Shown.Error.IsOpen, seconds: 5);
+        app.TapWhenReady("Close");
+        app.RunUntil(() => app.Scene == "Home", seconds: 5);
+
+        Assert.False(App.Preferences.Has(PP_CLEAR_EPISODE + 1));
+        Assert.Equal(10, app.Dia);
+    }
+}
