@@ -79,6 +79,7 @@ public class StoryRoundTests
         app.Tap(receive);
         app.Tap(receive);
         app.RunUntil(() => Shown.Message.IsOpen, seconds: 5);
+        app.Run(0.5);
         app.Screenshot("episode-bonus-received");
         Assert.Equal(11, app.Dia);
         Assert.Equal("true", App.Preferences.GetText(PP_CLEAR_ADS + 1));
