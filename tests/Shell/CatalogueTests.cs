@@ -60,4 +60,25 @@ public class CatalogueTests
         Assert.Equal("ItemData/ExportData/Book010ItemData.bytes", SubScene.UILoadBundleData.ItemDataAddress("B010"));
         Assert.Null(LoadManager.TextToItemDataList(""));
     }
+
+    [Fact]
+    public void TheCallbackLoaderReadsTheSameCatalogueAndPictures()
+    {
+        using var app = TestApp.Showing("Loader: {UILoadItemData: }");
+        var loader = app.Find<SubScene.UILoadItemData>("Loader");
+        var text = "";
+        Texture?[][]? pictures = null;
+        loader.Run(loader.LoadItemData("B010", read => text = read));
+        app.RunUntil(() => text != "", seconds: 1);
+        var hair = LoadManager.TextToItemDataList(text)!.First(item => item.spritePartsType == ZSSelectParts.Hair);
+        loader.Run(loader.LoadItemSprite(hair.GetSpritePath(), table => pictures = table));
+        app.RunUntil(() => pictures is not null, seconds: 1);
+
+        Assert.Equal(CatalogueZuid("hair-bob"), hair.zuid);
+        Assert.Equal(["Mina_All_HF_bob", "Mina_All_HB_bob", "Mina_Bst_HF_bob", "Mina_Bst_HB_bob"],
+            pictures!.SelectMany(row => row).Select(picture => picture!.Name));
+    }
+
+    /// <summary>The catalogue's ZUIDs come from their keys as the story's own ids do.</summary>
+    private static string CatalogueZuid(string key) => Skeinor.StoryIds.Derive("item", key);
 }

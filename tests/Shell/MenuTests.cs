@@ -84,4 +84,24 @@ public class MenuTests
         Assert.Contains($"ID: {UserData.m_ProfileData.support_id}\n", body);
         Assert.Equal("a%40b+c%2c%e3%81%82", UIMailSetting.EscapeFormValue("a@b c,あ"));
     }
+
+    [Fact]
+    public void AnAdvertWatchedFromTheBarGivesOneDiaAndThenAsksForPatience()
+    {
+        using var app = Home();
+        app.Tap("TopMenu/Dia/More");
+        app.RunUntil(() => Shown.Message.IsOpen);
+        Assert.Equal(ServiceTexts.AdvertOffer, Shown.Message.m_Message.Text);
+        app.TapWhenReady("Enter");
+        app.WatchAdvert();
+        app.RunUntil(() => Shown.Message.IsOpen && Shown.Message.m_Message.Text == ServiceTexts.DiaReceived, seconds: 5);
+        Assert.Equal(11, app.Dia);
+        Assert.Equal("11", app.Find<TextLabel>("TopMenu/Dia/Count").Text);
+        app.TapWhenReady("Enter");
+
+        app.TapWhenReady("TopMenu/Dia/More");
+        app.RunUntil(() => Shown.Message.IsOpen);
+        Assert.Equal(Pexmanager.Instance.GetRewardADCD("RewardAD1"), Shown.Message.m_Message.Text);
+        Assert.NotEqual(Pexmanager.Ready, Shown.Message.m_Message.Text);
+    }
 }
