@@ -71,6 +71,26 @@ public class HomeTests
     }
 
     [Fact]
+    public void AFailedOpeningCanBeRetriedAndLeavesTheListUsable()
+    {
+        using var app = Home(dia: 5, chapters: 1, readToEnd: true);
+        app.FailRequests("/api/book/chapter/open");
+        app.Tap("ListObject_B010_2/Lock/Open");
+        app.TapWhenReady("Enter");
+        app.RunUntil(() => Shown.Error.IsOpen, seconds: 5);
+        app.TapWhenReady("Retry");
+        app.TapWhenReady("ListObject_B010_1", seconds: 5);
+        app.TapWhenReady("Window/Card/Close");
+
+        Assert.Equal(5, app.Dia);
+        Assert.True(Locked(app, 2));
+        app.TapWhenReady("ListObject_B010_2/Lock/Open");
+        app.TapWhenReady("Enter");
+        app.RunUntil(() => Shown.Message.IsOpen && Shown.Preset(Shown.Message) == 12, seconds: 5);
+        Assert.Equal(3, app.Dia);
+    }
+
+    [Fact]
     public void TheInfoPanelShowsTheChapterAndPlaysIt()
     {
         using var app = Home();
