@@ -25,32 +25,52 @@ public class ParticleCommandTests
         """, Weather);
 
     [Fact]
-    public void RainFallsOverTheStormUntilItIsKilled()
+    public void RainFallsOverTheStormUntilItIsKilledAndPlaysAgainWhenAskedTo()
     {
         using var stage = Play("""
                 - FadeToView: {id: 1, targetView: StormView, duration: 0}
-                - Wait: {id: 2, _duration: 0.5}
-                - SetParticle: {id: 3, _particleObject: Rain, playMode: Loop}
+                - Wait: {id: 2, _duration: 1}
+                - StopParticle: {id: 3, _particleObject: Rain, endMode: Kill}
                 - Wait: {id: 4, _duration: 1}
-                - StopParticle: {id: 5, _particleObject: Rain, endMode: Kill}
+                - SetParticle: {id: 5, _particleObject: Rain, playMode: Loop}
             """);
-        stage.App.Run(0.4);
-        using var plain = stage.App.Picture();
-        stage.App.Run(0.8);
+        stage.App.Run(0.6);
         stage.App.Screenshot("particles-rain");
-        using (var raining = stage.App.Picture())
-        {
-            Assert.False(raining.SameAs(plain));
-            stage.App.Step();
-            using var later = stage.App.Picture();
-            Assert.False(later.SameAs(raining));
-        }
-        Assert.Equal("Rainthis particle is loop", stage.Command<SetParticle>(3).GetSummary());
+        Assert.True(Falling(stage));
 
         stage.App.Run(0.7);
+        Assert.False(Falling(stage));
+        Assert.Equal(0, stage.App.Find<ParticleSystem>("Rain").Count);
+
+        stage.App.Run(1);
+        Assert.True(Falling(stage));
         Assert.Equal(["done"], Note.Written.Value);
+        Assert.Equal("Rainthis particle is loop", stage.Command<SetParticle>(5).GetSummary());
+    }
+
+    /// <summary>Whether the picture changes from one frame to the next.</summary>
+    private static bool Falling(Stage stage)
+    {
+        using var before = stage.App.Picture();
+        stage.App.Step();
         using var after = stage.App.Picture();
-        Assert.True(after.SameAs(plain));
+        return !after.SameAs(before);
+    }
+
+    [Fact]
+    public void AViewsWeatherPlaysWhenTheCameraArrivesAndStopsWhenItLeaves()
+    {
+        using var stage = Play("""
+                - FadeToView: {id: 1, targetView: StormView, duration: 0}
+                - Wait: {id: 2, _duration: 1}
+                - FadeToView: {id: 3, targetView: DeckView, duration: 0}
+            """);
+        var rain = stage.App.Find<ParticleSystem>("Rain");
+        stage.App.Run(0.5);
+        Assert.True(rain.IsEmitting);
+        stage.App.Run(0.7);
+        Assert.False(rain.IsEmitting);
+        Assert.False(stage.App.Find("Storm").Active);
     }
 
     [Fact]

@@ -48,6 +48,33 @@ public class ScreenEffectTests
         Assert.Equal("Error: PostEffectManager is not set  | a note", new SetScreenSepia { comment = "a note" }.GetSummary());
     }
 
+    [Fact]
+    public void AnEffectWithAReachTakesInTheCanvasesBelowIt()
+    {
+        using var stage = Scenery.Play("""
+            blocks:
+              Start:
+                - FadeToView: {id: 1, targetView: DeckView, duration: 0}
+                - SetScreenSepia: {id: 2, mainCamera: Camera}
+            """, """
+            Stage:
+              anchor: fill
+              Canvas: {order: 20}
+              children:
+                Figure: {size: [300, 300], Image: {color: "#2F7F86"}}
+            Prompt:
+              anchor: fill
+              Canvas: {order: 30}
+              children:
+                Card: {at: [0, -700], size: [300, 100], Image: {color: "#2F7F86"}}
+            """);
+        stage.App.Find<SepiaEffect>("Camera").Reach = 20;
+        stage.App.Run(0.2);
+        var (figure, card) = (stage.App.PixelAt(0, 0), stage.App.PixelAt(0, -700));
+        Assert.True(figure.Red > figure.Green && figure.Green > figure.Blue, $"{figure}");
+        Assert.Equal(new SKColor(0x2F, 0x7F, 0x86), card);
+    }
+
     [Theory]
     [InlineData("SetScreenVignnet: {id: 3, mainCamera: Camera, power: 0.3}", -1)]
     [InlineData("SetScreenVignnet: {id: 3, mainCamera: Camera, mode: Square, power: 0.3}", -1)]
@@ -102,6 +129,19 @@ public class ScreenEffectTests
         }
         Assert.InRange(jumped, 3, 18);
         Assert.True(still > jumped);
+
+        // Paused, the glitch holds whatever it showed last.
+        App.Clock.Scale = 0;
+        using (var held = stage.App.Picture())
+        {
+            for (var frame = 0; frame < 20; frame++)
+            {
+                stage.App.Step();
+                using var shown = stage.App.Picture();
+                Assert.True(shown.SameAs(held));
+            }
+        }
+        App.Clock.Scale = 1;
 
         stage.App.Run(1);
         using var restored = stage.App.Picture();

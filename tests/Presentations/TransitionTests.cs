@@ -167,6 +167,40 @@ public class TransitionTests
     }
 
     [Fact]
+    public void WithoutACameraTheCoverStillWithdrawsAndTheStoryGoesOn()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Wait: {id: 1, _duration: 0.1}
+                - Transition: {id: 2, targetView: Pier, durationSecond: 0.5}
+                - Note: {id: 3, text: on}
+            """, "Pier: {View: }\nCover: {use: effects/TransitionImage}");
+        MainFrame.Instance.transitionImage = stage.App.Find<Image>("Cover/Cover");
+        stage.App.Run(0.7);
+        Assert.Equal(["on"], Note.Written.Value);
+        Assert.Contains("Camera is null", stage.App.Problems);
+        Assert.Equal(0, MainFrame.Instance.transitionImage.Material!.GetNumber("_Alpha"));
+    }
+
+    [Fact]
+    public void TheSearchForTheNextLineStopsAtATransition()
+    {
+        using var stage = Scenery.Play("""
+            blocks:
+              Start:
+                - Wait: {id: 1, _duration: 10}
+              Later:
+                - Transition: {id: 2, targetView: FestivalView}
+                - Say: {id: 3, storyText: "Lanterns."}
+            """);
+        var later = stage.Block("Later");
+        Assert.Null(Say.FindNextSay(0, later, out var stopped));
+        Assert.True(stopped);
+        Assert.Equal(stage.Command<Say>(3), Say.FindNextSay(1, later, out _));
+    }
+
+    [Fact]
     public void AFlashTurnsTheScreenWhiteGoesOnAndClears()
     {
         using var stage = Scenery.Play("""
@@ -176,12 +210,38 @@ public class TransitionTests
                 - Flash: {id: 2}
                 - Note: {id: 3, text: white}
             """);
-        stage.App.Run(0.98);
+        stage.App.Run(0.5);
+        stage.App.Screenshot("flash-rising");
+        stage.App.Run(0.48);
         Assert.Empty(Note.Written.Value);
         stage.App.Run(0.05);
         Assert.Equal(["white"], Note.Written.Value);
         Assert.True(stage.App.PixelAt(0, 0).Brightness() > 245);
         stage.App.Run(1.05);
         Assert.Equal(0, SkeinorManager.Instance.CameraManager!.fadeAlpha);
+    }
+}
+
+public class BookSceneEffectTests
+{
+    [Fact]
+    public void TheBooksStorySceneHasTheEffectsAndTheTransitionCover()
+    {
+        using var app = TestApp.Empty().Load("B010");
+        app.Run(1);
+        var effects = app.Find<PostEffectManager>("Camera");
+        Assert.Same(app.Find<Image>("TransitionCover/Cover"), MainFrame.Instance.transitionImage);
+        effects.SetSepia();
+        app.Step();
+        app.Screenshot("book-scene-sepia");
+        using (var sepia = app.Picture())
+        {
+            var world = Enumerable.Range(2, 7).SelectMany(y => Enumerable.Range(1, 8).Select(x => sepia.At(x / 10f, y / 10f)));
+            Assert.All(world, colour => Assert.True(colour.Red >= colour.Green && colour.Green >= colour.Blue, $"{colour}"));
+        }
+        effects.AllEffectDisable();
+        app.Step();
+        using var restored = app.Picture();
+        Assert.True(restored.Pixels().Max(Scenery.Colourfulness) > 100);
     }
 }

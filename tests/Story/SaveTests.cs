@@ -36,14 +36,14 @@ public class SaveTests
         using (var first = Play(data))
         {
             ReadUntil(first, waitingAt);
-            SaveManager.Instance.serverBookSaveData!.selectMenuZUID.Add(Chosen);
+            SaveManager.Instance.serverBookSaveData.selectMenuZUID.Add(Chosen);
             Assert.Equal(ErrorCode.None, SaveManager.Instance.SaveGameProgress());
         }
 
         using var again = Play(data);
         Assert.True(again.Command<Command>(waitingAt).IsExecuting);
         Assert.Equal("A==B##C//D,,E", again.Flowchart.GetStringVariable("FirstName"));
-        Assert.Contains(Chosen, SaveManager.Instance.serverBookSaveData!.selectMenuZUID);
+        Assert.Contains(Chosen, SaveManager.Instance.serverBookSaveData.selectMenuZUID);
         ReadToTheEnd(again);
         Assert.Equal(afterRestart.Split(','), Note.Written.Value);
     }
@@ -182,7 +182,7 @@ public class SaveTests
         Assert.Empty(Note.Written.Value);
         Assert.True(stage.Command<Command>(4).IsExecuting);
         Assert.Equal("Ann", stage.Flowchart.GetStringVariable("FirstName"));
-        Assert.Equal([Chosen], SaveManager.Instance.serverBookSaveData!.selectMenuZUID);
+        Assert.Equal([Chosen], SaveManager.Instance.serverBookSaveData.selectMenuZUID);
         Assert.False(stage.Block("Start").IsExecuting());
     }
 
@@ -230,7 +230,7 @@ public class SaveTests
         saves.LocalSaveText(path, $$"""
             {"selectMenuZUID": [[], ["{{earlier}}"]], "userFirstName": ["FirstName,,Old"], "characterData": ["{{kai}}"]}
             """, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA);
-        saves.serverBookSaveData!.selectMenuZUID = [unlisted, listed];
+        saves.serverBookSaveData.selectMenuZUID = [unlisted, listed];
 
         saves.SaveGameProgress();
         saves.SaveGameProgress();
@@ -252,7 +252,7 @@ public class SaveTests
         using (var first = Play(data))
         {
             ReadUntil(first, 7);
-            SaveManager.Instance.serverBookSaveData!.selectMenuZUID.Add(Chosen);
+            SaveManager.Instance.serverBookSaveData.selectMenuZUID.Add(Chosen);
             SaveManager.Instance.SaveGameProgress();
         }
         using var stage = Stage.Play(Chapter.Replace("- Load: {id: 1, defaultStartBlock: Deck}", "- Wait: {id: 1}"), data: data);
@@ -264,7 +264,7 @@ public class SaveTests
         stage.App.RunUntil(() => !load.IsRunning);
 
         Assert.Equal(ErrorCode.None, SaveManager.Instance.LoadGameProgress());
-        var live = SaveManager.Instance.serverBookSaveData!;
+        var live = SaveManager.Instance.serverBookSaveData;
         Assert.Equal(["copied", Chosen], live.selectMenuZUID);
         Assert.Equal(copy.userLastName, live.userLastName);
         Assert.Equal(stage.Flowchart.GetZarbinUID(), live.flowchartZUID);
@@ -291,7 +291,7 @@ public class SaveTests
         var saves = SaveManager.Instance;
         var clothing = saves.GetSaveFilePath(ZarbinUtils.CLOTHING_EPISORD_ID);
         saves.LocalSaveText(clothing, "SI--old##coat", ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA);
-        saves.serverBookSaveData!.selectItemZUID = ["coat", "hat"];
+        saves.serverBookSaveData.selectItemZUID = ["coat", "hat"];
         Assert.Equal(ErrorCode.None, saves.SaveClothingProgress());
 
         var name = NameEntry.Make("FirstName", "Ann");

@@ -54,7 +54,7 @@ public class SaveTextTests
     public void AWrittenTextReadsBackAndATagInsideAValueIsLost()
     {
         using var stage = Stage.Play(Episode);
-        var live = SaveManager.Instance.serverBookSaveData!;
+        var live = SaveManager.Instance.serverBookSaveData;
         (live.selectMenuZUID, live.selectItemZUID, live.userFirstName) = (["m1", "m2"], ["i1"], ["FirstName,,x"]);
         var music = stage.Command<PlayMusic>(2);
         music.ParentBlock = stage.Block("Songs");

@@ -9,7 +9,16 @@ namespace Zarbin.Engine;
 public abstract class ImageEffect : Layer
 {
     /// <summary>The order of the highest canvas that the effect takes in; without one, only the world.</summary>
-    public int? Reach { get; set; }
+    public int? Reach
+    {
+        get;
+        set
+        {
+            field = value;
+            if (IsLive)
+                Order = OwnOrder;
+        }
+    }
 
     /// <summary>The material for this frame. Without one the picture passes through.</summary>
     protected abstract Material? Current { get; }
@@ -32,9 +41,11 @@ public abstract class ImageEffect : Layer
             Apply(painter);
     }
 
+    private int OwnOrder => Reach ?? Get<Camera>()?.Order ?? 0;
+
     protected override void OnEnable()
     {
-        Order = Reach ?? Get<Camera>()?.Order ?? 0;
+        Order = OwnOrder;
         base.OnEnable();
     }
 }

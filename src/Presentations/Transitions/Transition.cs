@@ -4,7 +4,7 @@ namespace Skeinor;
 /// Moves the camera to a view behind a rule image: the screen is covered where the image is dark first, the camera
 /// jumps, and the cover withdraws the way it came. With a cross-fade the old view itself is the cover.
 /// </summary>
-public sealed class Transition : Command
+public sealed class Transition : Command, ITransition
 {
     public const string ColorParameter = "_Color";
     public const string AlphaParameter = "_Alpha";
@@ -113,15 +113,17 @@ public sealed class Transition : Command
         rendering.SetTransition();
     }
 
-    /// <summary>Records the view as the one on screen and puts the camera there at once.</summary>
+    /// <summary>
+    /// Records the view as the one on screen and puts the camera there at once. Without a camera the cover still
+    /// withdraws, or it would stay on the screen and the story would never go on.
+    /// </summary>
     private void JumpToView(Action arrived)
     {
         if (CameraCommand.Previous is { } record)
             (record.view, record.viewTargetCamera) = (targetView, targetCamera);
         if (CameraCommand.Manager is { } cameras && targetView is not null)
-            cameras.PanToView(targetCamera, targetView, 0, arrived);
-        else
-            arrived();
+            cameras.PanToView(targetCamera, targetView, 0, null);
+        arrived();
     }
 
     /// <summary>Without the transition image the story still goes on, at the right place.</summary>

@@ -39,6 +39,8 @@ public sealed partial class MenuDialog
             Take(element, option, onlyOnce: true);
             return;
         }
+        // From here until the payment is settled the count-down must not end the menu: dia may be taken meanwhile.
+        paying = element;
         Run(Pay(element, option));
     }
 
@@ -47,11 +49,11 @@ public sealed partial class MenuDialog
         yield return null;
         if (!DeveloperMode && Balance < option.Price)
         {
+            paying = null;
             element.IsSelected = false;
             OfferAdvert();
             yield break;
         }
-        paying = element;
         ChangeButtonInteractable(false);
         yield return SubScene.UserData.UseDia(App.Preferences.GetText(ZarbinUtils.PP_LOAD_SCENE, ZarbinUtils.SERVER_BOOK_ID),
             option.Zuid, option.Price);

@@ -126,7 +126,8 @@ public sealed partial class MenuDialog : Component
     public void Clear()
     {
         StopRoutines();
-        if (nextOptionIndex != 0)
+        var wasOpen = nextOptionIndex != 0;
+        if (wasOpen)
             MenuSignals.DoMenuEnd(this);
         nextOptionIndex = 0;
         paying = null;
@@ -141,7 +142,8 @@ public sealed partial class MenuDialog : Component
         cachedSlider?.Owner.Active = false;
         moneyDialogRect?.Active = false;
         // The line before the menu held the save point while the choice was open; without a choice it must go on too.
-        SaveManager.InstanceOrNull?.SetCanSaveCommand(true, null);
+        if (wasOpen)
+            SaveManager.InstanceOrNull?.SetCanSaveCommand(true, null);
     }
 
     /// <summary>Lets the dialog of the last line fade once that line is done.</summary>
@@ -213,10 +215,10 @@ public sealed partial class MenuDialog : Component
         var nextSay = Say.FindNextSay(0, targetBlock, out var changesScene);
         var prevSay = SkeinorManager.InstanceOrNull?.PrevData?.SayCommand;
         if (changesScene || nextSay is null || prevSay is null || !isAttachToSayDialog
-            || prevSay.setSayDialog?.PortraitsFace != nextSay.setSayDialog?.PortraitsFace
+            || prevSay.TargetDialog?.PortraitsFace != nextSay.TargetDialog?.PortraitsFace
             || prevSay.GetNamePresetIndex() != nextSay.GetNamePresetIndex() || prevSay.character != nextSay.character)
             return false;
-        if (prevSay.setSayDialog is not { } dialog)
+        if (prevSay.TargetDialog is not { } dialog)
             return false;
         prevSay.SetSlideFadeOutState(nextSay, dialog);
         prevSay.ApplyOutSettingToDialog(dialog);

@@ -45,7 +45,7 @@ public sealed class DialogInput : Component
     {
         if (!useInput)
             return;
-        if (writer is { IsWriting: true } && (App.Input.WasPressed(Key.Space) || App.Input.WasPressed(Key.Enter)
+        if (TypingWriter() is not null && (App.Input.WasPressed(Key.Space) || App.Input.WasPressed(Key.Enter)
             || (cancelEnabled && App.Input.IsHeld(Key.Escape))))
             SetNextLineFlag();
         switch (clickMode)
@@ -83,6 +83,13 @@ public sealed class DialogInput : Component
         }
         (sayAreaTapEntry, sayAreaTapBottomEntry) = (null, null);
     }
+
+    /// <summary>
+    /// The writer whose line the keys move on. A messenger's writers sit in its bubbles, which come and go, so an
+    /// input without a writer of its own takes whichever writer below it is writing.
+    /// </summary>
+    private Writer? TypingWriter() => writer is { IsWriting: true } ? writer
+        : writer is null ? Owner.GetAllBelow<Writer>(false).FirstOrDefault(below => below.IsWriting) : null;
 
     private void ListenToTapAreas()
     {

@@ -62,7 +62,7 @@ public sealed partial class Say
         var nextSay = FindNextSay(CommandIndex + 1, block, out var invalid);
         if (nextSay is null && !invalid && block.GetConnectedBlocks().Distinct().ToList() is [var only])
             nextSay = FindNextSay(0, only, out _);
-        if (nextSay?.setSayDialog is not null)
+        if (nextSay?.TargetDialog is not null)
             SetSlideFadeOutState(nextSay, dialog);
     }
 

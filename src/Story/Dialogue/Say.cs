@@ -51,6 +51,9 @@ public sealed partial class Say : Command, ILocalizable, IBackLog
     public Texture? Portrait { get => portrait; set => portrait = value; }
     public bool ExtendPrevious => extendPrevious;
 
+    /// <summary>The dialog this line will be shown in: its own, else its speaker's.</summary>
+    public SayDialog? TargetDialog => setSayDialog ?? character?.SetSayDialog;
+
     private static PrevData? Prev => SkeinorManager.InstanceOrNull?.PrevData;
 
     /// <summary>The next say command of a block from an index; a change of view or a transition ends the search.</summary>
@@ -150,7 +153,7 @@ public sealed partial class Say : Command, ILocalizable, IBackLog
     /// </summary>
     public void SetSlideFadeOutState(Say nextSay, SayDialog currentDialog)
     {
-        if (nextSay.setSayDialog is not { } next || next.PortraitsFace != currentDialog.PortraitsFace)
+        if (nextSay.TargetDialog is not { } next || next.PortraitsFace != currentDialog.PortraitsFace)
             return;
         var sameSpeaker = nextSay.character == character && nextSay.GetNamePresetIndex() == GetNamePresetIndex();
         var compatible = next == currentDialog || currentDialog.ContainsAllFadeIgnoreSetting([next]);

@@ -179,6 +179,13 @@ public sealed partial class SayDialog
         }
         if (group.Alpha <= 0)
         {
+            // A line whose dialog took no slide-out after all, its own slide settings being off, still goes on;
+            // a second call after the line has gone on changes nothing.
+            if (!IsContinue && !IsNextSayMenu)
+            {
+                IsContinue = true;
+                sayOnComplete?.Invoke();
+            }
             Owner.Active = false;
             if (Localization.Current is { UseSubtitle: true } subtitles)
                 subtitles.SetSubtitleActive(false, SubtitleStringID);

@@ -10,6 +10,10 @@ public sealed partial class Writer
         if (previous is TokenType.Clear or TokenType.WaitForInputAndClear)
             text = text.TrimStart(' ', '\t', '\r', '\n');
         var lang = ActiveLanguageCode;
+        // A particle marker takes its form from the name before it; settled before typing, the line keeps its
+        // length while it is typed, and so its layout.
+        if (lang == LanguageCode.KR)
+            text = ConvertJosa.Replace(text);
         var current = lang == LanguageCode.JP && UsesLineBreaker ? hyphenationJpn!.SourceText : textAdapter.Text;
         var startText = visibleCharacterCount > 0 && visibleCharacterCount <= current.Length
             ? current[..visibleCharacterCount]

@@ -32,16 +32,7 @@ public sealed partial class BookSaveData
     public BookSaveData() => Initialize();
 
     /// <summary>The record of choices and names that a save writes from and a reading adds to.</summary>
-    private static ServerBookSaveData Live
-    {
-        get
-        {
-            var saves = SaveManager.InstanceOrNull;
-            if (saves is null)
-                return new();
-            return saves.serverBookSaveData ??= new();
-        }
-    }
+    private static ServerBookSaveData Live => SaveManager.InstanceOrNull?.serverBookSaveData ?? new();
 
     public void Initialize() => (flowchartZUID, blockZUIDs, commandZUIDs, viewZUID) = ("", [], [], "");
 

@@ -19,7 +19,7 @@ public sealed partial class SaveManager
         if (text.IsNullOrEmpty())
             return ErrorCode.LoadNotSavefile;
         Log.Info(text.Replace(DELIMITER_SAVEDATA_BOOK, DELIMITER_SAVEDATA_BOOK + "\n"));
-        serverBookSaveData!.flowchartZUID = record.flowchartZUID;
+        serverBookSaveData.flowchartZUID = record.flowchartZUID;
         var previous = SkeinorManager.InstanceOrNull?.PrevData;
         var cameras = SkeinorManager.InstanceOrNull?.CameraManager;
         if (record.viewZUID != "" && previous is not null)
@@ -70,13 +70,10 @@ public sealed partial class SaveManager
     /// </summary>
     private void RestoreChoicesAndNames(BookSaveData record, string text, string bookId, LogLevel noCopy)
     {
-        if (ServerBookSaveData.FromJson(SubScene.BookData.m_LoadData?.game_data) is { } copy)
-            serverBookSaveData = copy;
-        else
-        {
-            serverBookSaveData = new();
+        var copy = ServerBookSaveData.FromJson(SubScene.BookData.m_LoadData?.game_data);
+        if (copy is null)
             App.Current.LogFile.Write(new(noCopy, "not saver save data"));
-        }
+        serverBookSaveData = copy ?? new();
         SavedLists.AddDistinct(serverBookSaveData.selectItemZUID, BookSaveData.ParseItemZuids(text, []));
         SavedLists.AddDistinct(serverBookSaveData.selectMenuZUID, BookSaveData.ParseMenuZuids(text, []));
         if (record.userFirstNames.Count > 0)

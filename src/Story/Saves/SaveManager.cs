@@ -10,10 +10,11 @@ namespace Zarbin;
 /// </summary>
 public sealed partial class SaveManager : SingletonComponent<SaveManager>
 {
+    /// <summary>What the reader has chosen and typed in this book so far; menus and selection screens add to it.</summary>
+    public ServerBookSaveData serverBookSaveData = new();
+
     /// <summary>The choice record that the next save writes; saves bring it up to date from the file first.</summary>
     public IDSaveData iDSaveData = new();
-
-    public ServerBookSaveData serverBookSaveData = new();
 
     /// <summary>Whether this scene has restored its episode; until then a save would overwrite a save not yet read.</summary>
     private bool restoreRan;
@@ -53,7 +54,6 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
     {
         if (flowchart.IsNull())
             return ErrorCode.SaveNotFlowchart;
-        serverBookSaveData ??= new();
         serverBookSaveData.flowchartZUID = flowchart.GetZarbinUID();
         List<string> first = [], last = [];
         var names = SavedStory.Flowcharts.Where(chart => chart.GetName().ContainsIgnoreCase(CLOTHING_FLOWCHART_NAME))

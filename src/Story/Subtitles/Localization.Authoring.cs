@@ -76,13 +76,14 @@ public sealed partial class Localization
         if (rows.Count < 1)
             return;
         var header = rows[0];
+        var bySearchId = items.ToDictionary(entry => SearchId(entry.Key), entry => entry.Value);
         foreach (var row in rows.Skip(1).Where(row => row.Length >= 3))
         {
-            if (!items.TryGetValue(row[0], out var item))
+            if (!bySearchId.TryGetValue(SearchId(row[0]), out var item))
             {
                 if (DroppedKinds.Any(kind => row[0].StartsWith(kind, StringComparison.Ordinal)))
                     continue;
-                items[row[0]] = item = new TextItem { description = row[1], standardText = row[2] };
+                items[row[0]] = bySearchId[SearchId(row[0])] = item = new TextItem { description = row[1], standardText = row[2] };
             }
             for (var column = FirstLanguageColumn; column < Math.Min(row.Length, header.Length); column++)
             {

@@ -30,6 +30,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public Vector2 subtitlesMinMaxAnchorHeight;
 
     public string currentSubtitleStringID = "";
+    public LocalizeFont.CacheFontData? cachedSubtitlesFontData;
     public Vector2 subtitlesMinMaxHeight;
     public float subtitlesViewportMargin;
 
@@ -39,9 +40,9 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     /// <summary>The table of the story scene in play, if any.</summary>
     public static Localization? Current => SkeinorManager.InstanceOrNull?.Localization;
 
-    /// <summary>The language the story's texts are in: "JP" until a table has been loaded.</summary>
+    /// <summary>The language the story's texts are in; before a table is loaded, the interface language.</summary>
     public static string CurrentActiveLanguage => Current?.activeLanguage is { Length: > 0 } language ? language
-        : lastActiveLanguage.Value is { Length: > 0 } last ? last : nameof(LanguageCode.JP);
+        : lastActiveLanguage.Value is { Length: > 0 } last ? last : ZarbinUtils.SystemLanguage;
 
     public bool UseSubtitle { get; set; }
     public string SubtitleLanguageCode { get; set; } = "";
@@ -141,6 +142,11 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     {
         SubtitleLanguageCode = languageCode;
         SetActiveLanguage(languageCode, false, true);
+        if (subtitlesText is null || cachedSubtitlesFontData is not { } own)
+            return;
+        var setting = LocalizeFont.m_Instance?.GetFontSetting(ZarbinUtils.SubtitleLanguageCode);
+        subtitlesText.Font = setting?.m_Font ?? own.m_Font;
+        subtitlesText.FontSize = own.m_FontSize + (setting?.m_FontSizeOffset ?? 0);
     }
 
     public bool PopulateTextProperty(string stringId, string text)
@@ -249,7 +255,12 @@ public sealed partial class Localization : Component, ISubstitutionHandler
 
     protected override void OnDisable() => StringSubstituter.UnregisterHandler(this);
 
-    protected override void OnStart() => Init();
+    protected override void OnStart()
+    {
+        if (subtitlesText is not null)
+            cachedSubtitlesFontData = new LocalizeFont.CacheFontData(subtitlesText);
+        Init();
+    }
 
     /// <summary>A newline is written as backslash and n in a cell.</summary>
     private static string Unescape(string cell) => cell.Replace("\\n", "\n");

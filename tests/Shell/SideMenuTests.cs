@@ -3,7 +3,7 @@ using static Zarbin.ZarbinUtils;
 
 namespace Zarbin.Tests;
 
-public class MenuTests
+public class SideMenuTests
 {
     private static TestApp Home()
     {

@@ -1,0 +1,248 @@
+using Skeinor;
+using SubScene;
+
+namespace Zarbin.Tests;
+
+public class MenuTests
+{
+    private const string Scenery = SayTests.Scenery + """
+
+        Menu:
+          anchor: fill
+          active: false
+          Canvas: {order: 400}
+          MenuDialog: {instantiateMenuElement: story/MenuOption, buttonGroup: Options, moneyDialogRect: Dia, moneyDialogText: Dia/Number}
+          children:
+            Timer:
+              anchor: top
+              size: [900, 28]
+              active: false
+              Image: {color: "#333333"}
+              Slider: {bar: Fill, interactive: false}
+              children:
+                Fill: {anchor: left-fill, Image: {color: "#E9776B"}}
+            Options: {anchor: center, width: 900, Column: {spacing: 32}, SizeFitter: {height: true}}
+            Dia:
+              anchor: top-right
+              size: [260, 96]
+              active: false
+              Image: {color: "#FBF4E6"}
+              Button:
+              children:
+                Number: {anchor: fill, TextLabel: {fontSize: 40}}
+        PopUps: {use: templates/PopUps}
+        """;
+
+    /// <summary>Kai asks, and the question stays while the reader chooses between a free and a paid answer.</summary>
+    private static string Episode(string extra = "", int price = 2) => $$"""
+        blocks:
+          Start:
+            - Say: {id: 1, character: Kai, storyText: "Tea or coffee?", useAdvancedSettings: true, waitForClick: false, fadeWhenDone: false, useSlideOut: false}
+            - Menu: {id: 2, text: "Tea", targetBlock: Tea}
+            - Menu: {id: 3, text: "Coffee, and cake", targetBlock: Cake, isPaid: true, price: {{price}}}
+            {{extra}}
+          Tea:
+            - Note: {id: 10, text: tea}
+          Cake:
+            - Note: {id: 11, text: cake}
+          Late:
+            - Note: {id: 12, text: late}
+        """;
+
+    private static List<string> Notes => Note.Written.Value;
+
+    private static SceneObject Option(Stage stage, int index) => stage.App.FindAll("Menu/Options/MenuOption").ElementAt(index);
+
+    private static void WaitForOptions(Stage stage) =>
+        stage.App.RunUntil(() => stage.App.FindAll("Menu/Options/MenuOption").Count(option => option.IsLive) == 2, seconds: 5);
+
+    private static string Zuid(int id) => StoryIds.OfCommand("EP001", id);
+
+    private static SaveManager Saves => SaveManager.Instance;
+
+    [Fact]
+    public void AFreeOptionIsChosenByHoldingItNotByATap()
+    {
+        using var stage = Stage.Play(Episode(), Scenery);
+        WaitForOptions(stage);
+        stage.App.Run(0.4);
+        stage.App.Screenshot("menu-options");
+        Assert.False(Saves.GetCanSaveCommand());
+        Assert.Equal(stage.Command<Say>(1), Saves.SavePointCommand);
+
+        stage.App.Tap(Option(stage, 0));
+        stage.App.Run(1);
+        Assert.Empty(Notes);
+
+        stage.App.Press(stage.App.PlaceOf(Option(stage, 0)));
+        stage.App.Run(0.3);
+        stage.App.Screenshot("menu-hold-meter");
+        stage.App.Run(0.4);
+        stage.App.Release();
+        stage.App.RunUntil(() => Notes.Count > 0, seconds: 3);
+        Assert.Equal(["tea"], Notes);
+        Assert.Equal([Zuid(2)], Saves.serverBookSaveData.selectMenuZUID);
+        Assert.True(Saves.GetCanSaveCommand());
+    }
+
+    [Fact]
+    public void WhenTheCountDownEndsItsBlockStartsAndTheSavePointGoesOn()
+    {
+        using var stage = Stage.Play(Episode("- MenuTimer: {id: 4, _duration: 2, targetBlock: Late}"), Scenery);
+        WaitForOptions(stage);
+        var bar = stage.App.Find<Slider>("Menu/Timer");
+        stage.App.Run(1);
+        Assert.InRange(bar.Value, 0.4f, 0.6f);
+        stage.App.Screenshot("menu-timer");
+        stage.App.RunUntil(() => Notes.Count > 0, seconds: 1.5);
+        Assert.Equal(["late"], Notes);
+        Assert.True(Saves.GetCanSaveCommand());
+        Assert.Empty(Saves.serverBookSaveData.selectMenuZUID);
+    }
+
+    [Fact]
+    public void ClearingTheMenuLetsTheSavePointGoOn()
+    {
+        using var stage = Stage.Play(Episode("- ClearMenu: {id: 4, menuDialog: Menu}\n    - Note: {id: 5, text: cleared}"), Scenery);
+        stage.App.RunUntil(() => Notes.Count > 0, seconds: 3);
+        Assert.Equal(["cleared"], Notes);
+        Assert.True(Saves.GetCanSaveCommand());
+    }
+
+    [Fact]
+    public void APaidOptionIsBoughtOnceAndThenChosenLikeAFreeOne()
+    {
+        using var stage = Stage.Play(Episode("- Note: {id: 6, text: asked}").Replace("- Note: {id: 11, text: cake}",
+            "- Note: {id: 11, text: cake}\n    - Call: {id: 13, targetBlock: Start}"), Scenery);
+        stage.App.LogIn(dia: 3);
+        stage.App.RunUntil(() => Notes.Contains("asked"), seconds: 3);
+        WaitForOptions(stage);
+        Assert.Equal("2", stage.App.Find<TextLabel>("Menu/Options/MenuOption/Body/Paid/Price/Number").Text);
+        Assert.Equal("3", stage.App.Find<TextLabel>("Menu/Dia/Number").Text);
+        stage.App.Screenshot("menu-paid");
+
+        stage.App.Hold(Option(stage, 1), 0.8);
+        stage.App.RunUntil(() => Notes.Contains("cake"), seconds: 3);
+        Assert.Equal(1, stage.App.Dia);
+        Assert.Single(stage.App.Requests, request => request.Path == ZarbinUtils.SERVER_GCP_BOOK_SELECT_API);
+
+        // The same choice again: bought already, so no price, no counter and no second payment.
+        stage.App.RunUntil(() => Notes.Count(note => note == "asked") == 2, seconds: 3);
+        WaitForOptions(stage);
+        Assert.DoesNotContain(stage.App.FindAll("Menu/Options/MenuOption/Body/Paid/Price/Number"), price => price.IsLive);
+        Assert.False(stage.App.Find("Menu/Dia").Active);
+        stage.App.Hold(Option(stage, 1), 0.8);
+        stage.App.RunUntil(() => Notes.Count(note => note == "cake") == 2, seconds: 3);
+        Assert.Equal(1, stage.App.Dia);
+        Assert.Single(stage.App.Requests, request => request.Path == ZarbinUtils.SERVER_GCP_BOOK_SELECT_API);
+    }
+
+    [Fact]
+    public void AnUnaffordableOptionOffersAnAdvertAndLeavesTheOtherOptionsFree()
+    {
+        using var stage = Stage.Play(Episode(price: 4), Scenery);
+        stage.App.LogIn(dia: 3);
+        WaitForOptions(stage);
+        stage.App.Hold(Option(stage, 1), 0.8);
+        stage.App.Run(0.3);
+        Assert.True(UIMessage.m_Instance!.IsOpen);
+        stage.App.Screenshot("menu-unaffordable");
+        Assert.DoesNotContain(stage.App.Requests, request => request.Path == ZarbinUtils.SERVER_GCP_BOOK_SELECT_API);
+        UIMessage.m_Instance.Close();
+        // A purchase in the shop refreshes the options: the free one stays usable, the one still too dear does not.
+        stage.App.Find<MenuDialog>("Menu").InvokeUpdateItemNum(Zuid(3), 4);
+        stage.App.Run(0.5);
+        Assert.Equal([true, false], [Option(stage, 0).Get<Button>()!.Interactive, Option(stage, 1).Get<Button>()!.Interactive]);
+
+        stage.App.Hold(Option(stage, 0), 0.8);
+        stage.App.RunUntil(() => Notes.Count > 0, seconds: 3);
+        Assert.Equal(["tea"], Notes);
+        Assert.Equal(3, stage.App.Dia);
+    }
+
+    [Fact]
+    public void AFailedPaymentLetsTheReaderChooseAnyOption()
+    {
+        using var stage = Stage.Play(Episode(), Scenery);
+        stage.App.LogIn(dia: 3);
+        WaitForOptions(stage);
+        stage.App.FailRequests(ZarbinUtils.SERVER_GCP_BOOK_SELECT_API);
+        stage.App.Hold(Option(stage, 1), 0.8);
+        stage.App.RunUntil(() => UIError.m_Instance!.IsOpen, seconds: 3);
+        UIError.m_Instance!.Close();
+        stage.App.Run(0.5);
+        Assert.Empty(Notes);
+        Assert.Equal(3, stage.App.Dia);
+
+        stage.App.Hold(Option(stage, 0), 0.8);
+        stage.App.RunUntil(() => Notes.Count > 0, seconds: 3);
+        Assert.Equal(["tea"], Notes);
+    }
+
+    [Fact]
+    public void TheCountDownWaitsWhileAPaymentIsUnderWay()
+    {
+        using var stage = Stage.Play(Episode("- MenuTimer: {id: 4, _duration: 1.5, targetBlock: Late}"), Scenery);
+        stage.App.LogIn(dia: 3);
+        WaitForOptions(stage);
+        stage.App.FailRequests(ZarbinUtils.SERVER_GCP_BOOK_SELECT_API);
+        stage.App.Hold(Option(stage, 1), 0.8);
+        stage.App.RunUntil(() => UIError.m_Instance!.IsOpen, seconds: 3);
+        // Whatever the reader does about the failed request, the count-down must not take the choice away meanwhile.
+        stage.App.Run(3);
+        Assert.Empty(Notes);
+
+        UIError.m_Instance!.Close();
+        stage.App.RunUntil(() => Notes.Count > 0, seconds: 3);
+        Assert.Equal(["late"], Notes);
+        Assert.Equal(3, stage.App.Dia);
+    }
+
+    [Fact]
+    public void AMenuAttachedToTheLineShowsAsSoonAsTheLineWaitsAndKeepsItUp()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Say: {id: 1, character: Kai, storyText: "Tea or coffee?"}
+                - Menu: {id: 2, text: "Tea", targetBlock: Tea, setMenuDialog: Menu}
+                - Menu: {id: 3, text: "Coffee", targetBlock: Tea}
+              Tea:
+                - Say: {id: 10, character: Mina, storyText: "Tea, please."}
+            """, Scenery.Replace("MenuDialog: {", "MenuDialog: {isAttachToSayDialog: true, "));
+        var right = stage.App.Find<SayDialog>("Right");
+        WaitForOptions(stage);
+        Assert.True(right.GetWriter().IsWaitingForInput || !right.GetWriter().IsWriting);
+        Assert.Equal(stage.Command<Say>(1), Saves.SavePointCommand);
+        stage.App.Run(1);
+        Assert.Equal(1, right.Alpha);
+        Assert.Equal("Tea or coffee?", stage.App.Find<TextLabel>("Right/Panel/Plate/Frame/Text").VisibleText);
+
+        // Laid out under the panel of a dialog at the foot of the screen, the options lie below its edge.
+        Option(stage, 0).Get<LongPressDecisionButton>()!.onClick.Raise();
+        var left = stage.App.Find<SayDialog>("Left");
+        stage.App.RunUntil(() => left.GetWriter().IsWaitingForInput, seconds: 3);
+        stage.App.Run(0.5);
+        Assert.False(right.Owner.Active);
+    }
+
+    [Fact]
+    public void AHiddenOptionTakesItsPlaceButShowsNothing()
+    {
+        using var stage = Stage.Play("""
+            variables:
+              - BooleanVariable: {key: secret, value: true}
+            blocks:
+              Start:
+                - Menu: {id: 1, text: "One", targetBlock: Tea}
+                - Menu: {id: 2, text: "Two", targetBlock: Tea, hideThisOption: {booleanRef: secret}}
+                - Menu: {id: 3, text: "Three", targetBlock: Tea}
+              Tea:
+                - Note: {id: 10, text: tea}
+            """, Scenery);
+        stage.App.Run(1);
+        var dialog = stage.App.Find<MenuDialog>("Menu");
+        Assert.Equal(3, dialog.nextOptionIndex);
+        Assert.Equal(["One", "", "Three"], dialog.cachedMenuElements.Select(element => element.Owner.IsLive ? element.buttonText!.Text : ""));
+    }
+}

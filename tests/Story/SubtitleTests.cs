@@ -1,0 +1,75 @@
+using Skeinor;
+
+namespace Zarbin.Tests;
+
+/// <summary>The book's own story scene and its text table.</summary>
+public class SubtitleTests
+{
+    private static TestApp Open(string language, bool subtitles = false, string subtitleLanguage = "EN")
+    {
+        var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = language;
+        ZarbinUtils.PrefsSetBool(ZarbinUtils.PP_USE_SUBTITLE, subtitles);
+        ZarbinUtils.SubtitleLanguage = subtitleLanguage;
+        return app.Load("B010");
+    }
+
+    private static Flowchart Episode(TestApp app) => app.Find<Flowchart>("EP001");
+
+    private static T Command<T>(TestApp app, int id) where T : Command =>
+        Episode(app).Owner.GetAll<T>().Single(command => command.itemId == id);
+
+    [Theory]
+    [InlineData("EN", "The last ferry of the day slid slowly across the evening sea.", "“I’m not a tourist. I’m here to work.”", "Kai")]
+    [InlineData("JP", "夕暮れの海を、その日最後のフェリーがゆっくりと進んでいく。", "「観光じゃなくて、仕事で来たの」", "カイ")]
+    public void TheSceneTakesItsTextsInTheInterfaceLanguage(string language, string line, string option, string name)
+    {
+        using var app = Open(language);
+        Assert.Equal(line, Command<Say>(app, 3).storyText);
+        Assert.Equal(option, Command<Menu>(app, 13).text);
+        Assert.Equal(name, app.Find<Character>("Kai").GetNameText());
+        app.RunUntil(() => app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText == line, seconds: 5);
+        Assert.Empty(app.Problems);
+    }
+
+    [Fact]
+    public void ALineShowsItsSubtitleAndAnOlderLineCannotTakeItDown()
+    {
+        using var app = Open("JP", subtitles: true);
+        var table = app.Find<Localization>("Story");
+        var writer = app.Find<SayDialog>("Narration").GetWriter();
+        app.RunUntil(() => writer.IsWaitingForInput, seconds: 5);
+        Assert.Equal("The last ferry of the day slid slowly across the evening sea.", app.Find<TextLabel>("Subtitle/Text").Text);
+        Assert.True(app.Find("Subtitle").Active);
+        app.Screenshot("subtitle");
+        Assert.Equal("SAY.EP001.3.", table.GetCurrentStringID());
+
+        app.Tap("Screen/TapArea");
+        app.RunUntil(() => table.GetCurrentStringID() == "SAY.EP001.4.", seconds: 3);
+        Assert.Equal("Orange light was melting along the deck rail.", app.Find<TextLabel>("Subtitle/Text").Text);
+        Assert.False(table.SetSubtitleActive(false, "SAY.EP001.3."));
+        Assert.True(app.Find("Subtitle").Active);
+
+        // Looking up an earlier line, as the back log does, leaves the subtitle with the line on screen.
+        Assert.Equal("The last ferry of the day slid slowly across the evening sea.", table.LookUpSubtitles("SAY.EP001.3."));
+        Assert.True(table.SetSubtitleActive(false, "SAY.EP001.4."));
+        Assert.False(app.Find("Subtitle").Active);
+    }
+
+    [Fact]
+    public void TheTableIsExportedWithEveryTextAndItsTranslations()
+    {
+        using var app = Open("JP");
+        var table = app.Find<Localization>("Story");
+        var rows = Csv.Parse(table.GetCSVData());
+        Assert.Equal(["Key", "Description", "Standard", "EN"], rows[0]);
+        Assert.Contains(rows, row => row is ["SAY.EP001.9.カイ", "", "島は初めて？", "First time on the island?"]);
+        Assert.Contains(rows, row => row[0] == "CHARACTER." + StoryIds.OfCharacter("Kai") && row[3] == "Kai");
+        Assert.Equal(rows.Count - 1, int.Parse(table.NotificationText.Split(' ')[1]));
+
+        var say = Command<Say>(app, 9);
+        say.storyText = "changed";
+        table.SetStandardText(table.GetStandardText().Replace("\nchanged\n", "\n島は初めて？\\n二行目\n"));
+        Assert.Equal("島は初めて？\n二行目", say.storyText);
+    }
+}
