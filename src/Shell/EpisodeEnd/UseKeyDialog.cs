@@ -25,10 +25,10 @@ public sealed class UseKeyDialog : Component
     {
         if (!App.Preferences.Has(PP_DEBUG_MODE))
         {
-            StorySaves.UpdateServerBookSaveData(Flowchart.LastExecutedFlowchart);
+            SaveManager.InstanceOrNull?.UpdateServerBookSaveData(Flowchart.LastExecutedFlowchart);
             yield return Delay.Seconds(0.01f);
         }
-        var end = BookData.SetSaveData(BookId, StorySaves.ServerBookSaveJson());
+        var end = BookData.SetSaveData(BookId, (SaveManager.InstanceOrNull?.serverBookSaveData ?? new ServerBookSaveData()).ToJson());
         yield return end;
         var profile = end.Succeeded ? UserData.GetProfile() : null;
         if (profile is not null)

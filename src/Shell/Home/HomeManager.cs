@@ -126,7 +126,7 @@ public sealed partial class HomeManager : Component
 
     public void SingleCheckSaveData(string _BookID, string _ChapterID)
     {
-        var saved = StorySaves.CheckSaveDataProgress(m_Save, _ChapterID);
+        var saved = m_Save?.CheckSaveDataProgress(_ChapterID) == true;
         var current = CheckServerSaveState(_BookID);
         if (saved || current)
             ShowMessage(ResetPreset, onEnter: () => SingleSaveReset(_ChapterID), close: true);
@@ -136,7 +136,7 @@ public sealed partial class HomeManager : Component
 
     public void SingleSaveReset(string _ChapterID)
     {
-        StorySaves.SaveDeleteProgress(m_Save, _ChapterID);
+        m_Save?.SaveDeleteProgress(_ChapterID);
         var chapter = App.Preferences.GetInt(PP_DEBUG_FLOWCHART);
         if (App.Preferences.GetText(PP_CLEAR_EPISODE + chapter, "false") != "true")
             return;

@@ -1,4 +1,3 @@
-using Skeinor;
 using static Zarbin.ZarbinUtils;
 
 namespace Zarbin;
@@ -11,7 +10,6 @@ public sealed class NovelExit : Component
 {
     public AlphaTween m_Fade = null!;
 
-    private bool restored;
     private bool leaving;
 
     public void OnReturnHome()
@@ -40,7 +38,7 @@ public sealed class NovelExit : Component
     {
         leaving = true;
         App.Preferences.Delete(PP_OPEN_EPISODE);
-        SubScene.StorySaves.SaveClothingProgress();
+        SaveManager.InstanceOrNull?.SaveClothingProgress();
         yield return FadeOut();
         yield return SubScene.UserData.GetProfile();
         yield return Delay.Until(() => !string.IsNullOrEmpty(SubScene.UserData.m_ProfileUpdate));
@@ -55,17 +53,13 @@ public sealed class NovelExit : Component
         SubScene.ResourceData.m_BookSpriteResource.Clear();
     }
 
-    protected override void OnCreate() => CommandSignals.OnCommandEnter += NoteRestore;
-
-    protected override void OnDestroy() => CommandSignals.OnCommandEnter -= NoteRestore;
-
     /// <summary>
-    /// Only a story that has restored its place may save on a pause: before that, the position is the start block's,
-    /// and in the wardrobe it is the wardrobe's, and either would overwrite the chapter's save.
+    /// The save manager itself keeps the chapter's save from the wardrobe's position and from a pause that comes
+    /// before the restore; an exit under way has saved already.
     /// </summary>
     protected override void OnAppPause(bool paused)
     {
-        if (paused && !leaving && IsStoryScene && restored)
+        if (paused && !leaving)
             SaveStory();
     }
 
@@ -74,12 +68,8 @@ public sealed class NovelExit : Component
     private static void SaveStory()
     {
         if (IsStoryScene)
-            SubScene.StorySaves.SaveGameProgress();
+            SaveManager.InstanceOrNull?.SaveGameProgress();
     }
-
-    /// <summary>The start block's load command restores the save as it is entered; any command after it runs later.</summary>
-    private void NoteRestore(Command command) =>
-        restored |= command.GetType().Name == "Load" || command.ParentBlock is { } block && !block.BlockName.ContainsIgnoreCase("Start");
 
     private IEnumerator FadeOut()
     {
