@@ -238,7 +238,8 @@ public class SaveTests
         var path = saves.GetIDFilePath("");
         var kai = BookSaveData.CharacterSaveData.GetCharacterSaveData(stage.App.Find<Character>("Kai"));
         saves.LocalSaveText(path, $$"""
-            {"selectMenuZUID": [[], ["{{earlier}}"]], "userFirstName": ["FirstName,,Old"], "characterData": ["{{kai}}"]}
+            {"selectMenuZUID": [[], ["{{earlier}}"]], "selectItemZUID": null, "userFirstName": ["FirstName,,Old"],
+             "userLastName": null, "characterData": ["{{kai}}"]}
             """, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA);
         saves.serverBookSaveData.selectMenuZUID = [unlisted, listed];
 

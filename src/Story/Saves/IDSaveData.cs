@@ -26,7 +26,7 @@ public sealed class IDSaveData
             return null;
         try
         {
-            return JsonSerializer.Deserialize<IDSaveData>(text, Json);
+            return JsonSerializer.Deserialize<IDSaveData>(text, Json)?.WithoutNullLists();
         }
         catch (JsonException e)
         {
@@ -95,6 +95,14 @@ public sealed class IDSaveData
             selectMenuZUID.RemoveAt(episode - 1);
         if (episode >= 1 && episode <= selectItemZUID.Count)
             selectItemZUID.RemoveAt(episode - 1);
+    }
+
+    /// <summary>A member written as null reads as empty, as a missing one does.</summary>
+    private IDSaveData WithoutNullLists()
+    {
+        (selectMenuZUID, selectItemZUID) = (selectMenuZUID ?? [], selectItemZUID ?? []);
+        (userFirstName, userLastName, characterData) = (userFirstName ?? [], userLastName ?? [], characterData ?? []);
+        return this;
     }
 
     private void KeepCharacter(Character character)
