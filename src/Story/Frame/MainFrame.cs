@@ -141,6 +141,7 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
             Log.Warning($"指定されたフローチャートは存在しません:{name}");
             return;
         }
+        Character.InitializeCharaNameCommand();
         foreach (var other in Flowchart.CachedFlowcharts.ToList())
             other.StopAllBlocks();
         flowchart.CachingBlock();

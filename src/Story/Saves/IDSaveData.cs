@@ -97,7 +97,7 @@ public sealed class IDSaveData
             selectItemZUID.RemoveAt(episode - 1);
     }
 
-    private void KeepCharacter(ISavedCharacter character)
+    private void KeepCharacter(Character character)
     {
         var element = BookSaveData.CharacterSaveData.GetCharacterSaveData(character);
         var zuid = character.GetZarbinUID() + ZarbinUtils.DELIMITER_SAVEDATA;
