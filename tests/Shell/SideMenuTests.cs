@@ -57,6 +57,12 @@ public class SideMenuTests
         Assert.False(app.Find<UIToggle>("Grid/EN").IsEnabled);
         Assert.Equal("第1章", app.Find<TextLabel>("ListObject_B010_1/Band/Number").Text);
         Assert.Equal(App.Assets.Find<Texture>("title/logo_JP"), app.Find<Image>("TopMenu/Logo").Sprite);
+        app.TapWhenReady("Language/Card/Close");
+        app.TapWhenReady("Window/Card/Close");
+        app.TapWhenReady("ListObject_B010_1");
+        app.Run(0.5);
+        app.Screenshot("home-info-ja");
+        Assert.Equal("最後のフェリー", app.Find<TextLabel>("Window/Card/Title").Text);
     }
 
     [Fact]

@@ -95,6 +95,7 @@ public sealed class LoadingManager : Component
     private void ShowMissingScene()
     {
         UIProgress.m_Instance?.Close();
+        m_Info?.Active = false;
         var error = UIError.m_Instance!;
         error.SetPreset(MissingScenePreset);
         error.SetSubMessage("");
