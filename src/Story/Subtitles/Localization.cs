@@ -25,6 +25,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public TextLabel? subtitlesText;
     public TextLabel? subtitlesToggleText;
     public SceneObject? subtitlesParent;
+    public VisualNovel.SettingsWindow? settingsSubLanguageWindiw;
 
     /// <summary>The panel's lower anchor for its largest (x) and its smallest (y) size.</summary>
     public Vector2 subtitlesMinMaxAnchorHeight;
@@ -85,6 +86,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
         });
         UILocalization.OnCSVImport();
         initialized = true;
+        settingsSubLanguageWindiw?.AddClose(CloseAction);
         if (UseSubtitle)
             SetActiveSubtitleLanguage(SubtitleLanguageCode);
         UpdateSubtitleToggleState(false);
@@ -210,12 +212,22 @@ public sealed partial class Localization : Component, ISubstitutionHandler
         ZarbinUtils.PrefsSetBool(ZarbinUtils.PP_USE_SUBTITLE, state);
         if (state)
             SetActiveSubtitleLanguage(SubtitleLanguageCode);
+        MainFrame.InstanceOrNull?.backLog?.UpdateLogSubtitlesLanguage();
+    }
+
+    /// <summary>Closing the language choice that followed switching subtitles on takes the switch back.</summary>
+    public void CloseAction()
+    {
+        if (settingsSubLanguageWindiw?.CheckOpenSubttitleSetting() == true)
+            subtitlesToggle?.IsOn = false;
     }
 
     public void UpdateSubtitleToggleState(bool activeUpdate)
     {
         subtitlesToggleText?.Text = UILocalization.LocalizeText(ZarbinUtils.LOCALIZE_ID_SUBTITLES) ?? subtitlesToggleText.Text;
-        if (activeUpdate && !UseSubtitle)
+        if (activeUpdate && UseSubtitle)
+            settingsSubLanguageWindiw?.ShowSubtitleWindow();
+        else if (activeUpdate)
             SetSubtitleActive(false, currentSubtitleStringID);
     }
 
