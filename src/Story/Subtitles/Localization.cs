@@ -84,6 +84,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
             UpdateSubtitleToggleState(true);
         });
         UILocalization.OnCSVImport();
+        UICommonLocalize.LocalizeText();
         initialized = true;
         if (UseSubtitle)
             SetActiveSubtitleLanguage(SubtitleLanguageCode);
@@ -107,6 +108,9 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public void SetActiveLanguage(string languageCode, bool forceUpdateSceneText = false, bool isSubtitles = false)
     {
         LocalizeFont.m_Instance?.OnChangeFont(ZarbinUtils.SystemLanguage);
+        // The screen's own texts follow the interface language along with its fonts.
+        if (!isSubtitles && initialized)
+            UICommonLocalize.LocalizeText();
         if (languageCode == nameof(LanguageCode.JP))
             languageCode = StandardColumn;
         if (localizationFile is null)
