@@ -21,6 +21,7 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
     /// <summary>How long an auto-played line stays before the story goes on.</summary>
     public float autoWaitTime = 3;
 
+    public ITapPrompt? tapPrompt;
     public IShopWindow? ShopWindow;
     public List<ZSpriteParts> ZSpritePartsElements = [];
     public List<ZSSelectParts> ZSSelectPartsElements = [];
@@ -29,6 +30,7 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
 
     public bool IsAutoPlay { get => isAutoPlay; set => isAutoPlay = value; }
     public float AutoWaitTime { get => autoWaitTime; set => autoWaitTime = value; }
+    public ITapPrompt? TapPrompt => tapPrompt;
 
     /// <summary>Off, the screen never sleeps during the story.</summary>
     public bool IsSleepTimeout
@@ -57,6 +59,8 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
         ZarbinUtils.PrefsSetBool(ZarbinUtils.PP_STORY_USE_AUTO, isAutoPlay);
         if (setToggleState)
             autoToggle?.SetQuietly(isAutoPlay);
+        if (isOn)
+            tapPrompt?.Stop();
     }
 
     public void StartAutoPlay() => SetStoryAutoPlay(true, true);
@@ -141,6 +145,7 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
             Log.Warning($"指定されたフローチャートは存在しません:{name}");
             return;
         }
+        Character.InitializeCharaNameCommand();
         foreach (var other in Flowchart.CachedFlowcharts.ToList())
             other.StopAllBlocks();
         flowchart.CachingBlock();

@@ -140,6 +140,9 @@ public sealed partial class Localization : Component, ISubstitutionHandler
         }
         if (isSubtitles)
             RedrawSubtitle();
+        else
+            SkeinorManager.InstanceOrNull?.ItemLocalization?.SetActiveLanguage(
+                languageCode == StandardColumn ? LanguageCode.JP : languageCode.ToEnum<LanguageCode>());
     }
 
     public void SetActiveSubtitleLanguage(string languageCode)
