@@ -26,12 +26,12 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
     public List<ZSSelectParts> ZSSelectPartsElements = [];
     public bool isPause;
     public VisualNovel.BackLog? backLog;
-    public TapPrompt? tapPrompt;
+    public ITapPrompt? tapPrompt;
     public Tween? progressTween;
 
     public bool IsAutoPlay { get => isAutoPlay; set => isAutoPlay = value; }
     public float AutoWaitTime { get => autoWaitTime; set => autoWaitTime = value; }
-    public TapPrompt? TapPrompt => tapPrompt;
+    public TapPrompt? TapPrompt => tapPrompt as TapPrompt;
 
     /// <summary>Off, the screen never sleeps during the story.</summary>
     public bool IsSleepTimeout

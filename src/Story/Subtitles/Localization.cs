@@ -85,6 +85,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
             UpdateSubtitleToggleState(true);
         });
         UILocalization.OnCSVImport();
+        UICommonLocalize.LocalizeText();
         initialized = true;
         settingsSubLanguageWindiw?.AddClose(CloseAction);
         if (UseSubtitle)
@@ -109,6 +110,9 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public void SetActiveLanguage(string languageCode, bool forceUpdateSceneText = false, bool isSubtitles = false)
     {
         LocalizeFont.m_Instance?.OnChangeFont(ZarbinUtils.SystemLanguage);
+        // The screen's own texts follow the interface language along with its fonts.
+        if (!isSubtitles && initialized)
+            UICommonLocalize.LocalizeText();
         if (languageCode == nameof(LanguageCode.JP))
             languageCode = StandardColumn;
         if (localizationFile is null)
@@ -138,6 +142,9 @@ public sealed partial class Localization : Component, ISubstitutionHandler
         }
         if (isSubtitles)
             RedrawSubtitle();
+        else
+            SkeinorManager.InstanceOrNull?.ItemLocalization?.SetActiveLanguage(
+                languageCode == StandardColumn ? LanguageCode.JP : languageCode.ToEnum<LanguageCode>());
     }
 
     public void SetActiveSubtitleLanguage(string languageCode)
