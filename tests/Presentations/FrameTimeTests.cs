@@ -12,6 +12,7 @@ public sealed class FrameTimeCollection;
 /// graphics card draws it. The times go to artifacts/frame-times.txt.
 /// </summary>
 [Collection(nameof(FrameTimeTests))]
+[Trait("Kind", "Benchmark")]
 public class FrameTimeTests
 {
     private const double Budget = 1000.0 / 60;

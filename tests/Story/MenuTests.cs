@@ -199,6 +199,34 @@ public class MenuTests
     }
 
     [Fact]
+    public void AMenuAttachedToTheLineShowsAsSoonAsTheLineWaitsAndKeepsItUp()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Say: {id: 1, character: Kai, storyText: "Tea or coffee?"}
+                - Menu: {id: 2, text: "Tea", targetBlock: Tea, setMenuDialog: Menu}
+                - Menu: {id: 3, text: "Coffee", targetBlock: Tea}
+              Tea:
+                - Say: {id: 10, character: Mina, storyText: "Tea, please."}
+            """, Scenery.Replace("MenuDialog: {", "MenuDialog: {isAttachToSayDialog: true, "));
+        var right = stage.App.Find<SayDialog>("Right");
+        WaitForOptions(stage);
+        Assert.True(right.GetWriter().IsWaitingForInput || !right.GetWriter().IsWriting);
+        Assert.Equal(stage.Command<Say>(1), Saves.SavePointCommand);
+        stage.App.Run(1);
+        Assert.Equal(1, right.Alpha);
+        Assert.Equal("Tea or coffee?", stage.App.Find<TextLabel>("Right/Panel/Plate/Frame/Text").VisibleText);
+
+        // Laid out under the panel of a dialog at the foot of the screen, the options lie below its edge.
+        Option(stage, 0).Get<LongPressDecisionButton>()!.onClick.Raise();
+        var left = stage.App.Find<SayDialog>("Left");
+        stage.App.RunUntil(() => left.GetWriter().IsWaitingForInput, seconds: 3);
+        stage.App.Run(0.5);
+        Assert.False(right.Owner.Active);
+    }
+
+    [Fact]
     public void AHiddenOptionTakesItsPlaceButShowsNothing()
     {
         using var stage = Stage.Play("""
