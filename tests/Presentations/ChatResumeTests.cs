@@ -88,4 +88,25 @@ public class ChatResumeTests
         Assert.Equal("", chat.m_RoomName!.Text);
         Assert.Equal(["one", "two", "three"], Bubbles(stage));
     }
+
+    [Fact]
+    public void TheMessengerItselfFindsTheChatThatACommandLiesIn()
+    {
+        using var stage = Stage.Play(Chapter(
+            "- Wait: {id: 2, waitType: Tap}",
+            "- ChatAppUIShow: {id: 3, chatApp: Messenger, roomName: Juno}",
+            Message(4, "one"), "- Wait: {id: 5, waitType: Tap}",
+            "- ChatAppUIClose: {id: 6, chatApp: Messenger}", "- Wait: {id: 7, waitType: Tap}"), Phone);
+        var chat = stage.App.Find<ChatApp>();
+        ChatApp.StartIfChatIsWithinRange(stage.Command<Command>(7));
+        ChatApp.StartIfChatIsWithinRange(stage.Command<Command>(2));
+        stage.App.Step();
+        Assert.False(chat.Owner.IsLive);
+
+        ChatApp.StartIfChatIsWithinRange(stage.Command<Command>(5));
+        stage.App.Run(1);
+        Assert.True(chat.Owner.IsLive);
+        Assert.Equal("Juno", chat.m_RoomName!.Text);
+        Assert.Equal(["one"], Bubbles(stage));
+    }
 }
