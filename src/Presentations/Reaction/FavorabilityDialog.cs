@@ -14,6 +14,7 @@ public sealed class FavorabilityDialog : Component
 
     public void Show(Favorability favorability, string text)
     {
+        animationDialog ??= Get<AnimatorDialog>();
         var kind = (int)favorability;
         dialogImage?.Color = colors[kind];
         iconImage?.Sprite = icons[kind];
