@@ -25,10 +25,13 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
     public List<ZSpriteParts> ZSpritePartsElements = [];
     public List<ZSSelectParts> ZSSelectPartsElements = [];
     public bool isPause;
+    public VisualNovel.BackLog? backLog;
+    public ITapPrompt? tapPrompt;
     public Tween? progressTween;
 
     public bool IsAutoPlay { get => isAutoPlay; set => isAutoPlay = value; }
     public float AutoWaitTime { get => autoWaitTime; set => autoWaitTime = value; }
+    public TapPrompt? TapPrompt => tapPrompt as TapPrompt;
 
     /// <summary>Off, the screen never sleeps during the story.</summary>
     public bool IsSleepTimeout
@@ -57,6 +60,8 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
         ZarbinUtils.PrefsSetBool(ZarbinUtils.PP_STORY_USE_AUTO, isAutoPlay);
         if (setToggleState)
             autoToggle?.SetQuietly(isAutoPlay);
+        if (isOn)
+            tapPrompt?.Stop();
     }
 
     public void StartAutoPlay() => SetStoryAutoPlay(true, true);
@@ -141,6 +146,7 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
             Log.Warning($"指定されたフローチャートは存在しません:{name}");
             return;
         }
+        Character.InitializeCharaNameCommand();
         foreach (var other in Flowchart.CachedFlowcharts.ToList())
             other.StopAllBlocks();
         flowchart.CachingBlock();

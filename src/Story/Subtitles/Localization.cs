@@ -25,6 +25,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public TextLabel? subtitlesText;
     public TextLabel? subtitlesToggleText;
     public SceneObject? subtitlesParent;
+    public VisualNovel.SettingsWindow? settingsSubLanguageWindiw;
 
     /// <summary>The panel's lower anchor for its largest (x) and its smallest (y) size.</summary>
     public Vector2 subtitlesMinMaxAnchorHeight;
@@ -84,7 +85,9 @@ public sealed partial class Localization : Component, ISubstitutionHandler
             UpdateSubtitleToggleState(true);
         });
         UILocalization.OnCSVImport();
+        UICommonLocalize.LocalizeText();
         initialized = true;
+        settingsSubLanguageWindiw?.AddClose(CloseAction);
         if (UseSubtitle)
             SetActiveSubtitleLanguage(SubtitleLanguageCode);
         UpdateSubtitleToggleState(false);
@@ -107,6 +110,9 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public void SetActiveLanguage(string languageCode, bool forceUpdateSceneText = false, bool isSubtitles = false)
     {
         LocalizeFont.m_Instance?.OnChangeFont(ZarbinUtils.SystemLanguage);
+        // The screen's own texts follow the interface language along with its fonts.
+        if (!isSubtitles && initialized)
+            UICommonLocalize.LocalizeText();
         if (languageCode == nameof(LanguageCode.JP))
             languageCode = StandardColumn;
         if (localizationFile is null)
@@ -136,6 +142,9 @@ public sealed partial class Localization : Component, ISubstitutionHandler
         }
         if (isSubtitles)
             RedrawSubtitle();
+        else
+            SkeinorManager.InstanceOrNull?.ItemLocalization?.SetActiveLanguage(
+                languageCode == StandardColumn ? LanguageCode.JP : languageCode.ToEnum<LanguageCode>());
     }
 
     public void SetActiveSubtitleLanguage(string languageCode)
@@ -210,12 +219,22 @@ public sealed partial class Localization : Component, ISubstitutionHandler
         ZarbinUtils.PrefsSetBool(ZarbinUtils.PP_USE_SUBTITLE, state);
         if (state)
             SetActiveSubtitleLanguage(SubtitleLanguageCode);
+        MainFrame.InstanceOrNull?.backLog?.UpdateLogSubtitlesLanguage();
+    }
+
+    /// <summary>Closing the language choice that followed switching subtitles on takes the switch back.</summary>
+    public void CloseAction()
+    {
+        if (settingsSubLanguageWindiw?.CheckOpenSubttitleSetting() == true)
+            subtitlesToggle?.IsOn = false;
     }
 
     public void UpdateSubtitleToggleState(bool activeUpdate)
     {
         subtitlesToggleText?.Text = UILocalization.LocalizeText(ZarbinUtils.LOCALIZE_ID_SUBTITLES) ?? subtitlesToggleText.Text;
-        if (activeUpdate && !UseSubtitle)
+        if (activeUpdate && UseSubtitle)
+            settingsSubLanguageWindiw?.ShowSubtitleWindow();
+        else if (activeUpdate)
             SetSubtitleActive(false, currentSubtitleStringID);
     }
 
