@@ -20,6 +20,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public Dictionary<string, ILocalizable> localizeableObjects = [];
     public string notificationText = "";
     public bool initialized;
+    public ISubtitleSettings? settingsSubLanguageWindiw;
     public string subtitlesLanguageCode = "EN";
     public Toggle? subtitlesToggle;
     public TextLabel? subtitlesText;
@@ -86,6 +87,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
         UILocalization.OnCSVImport();
         UICommonLocalize.LocalizeText();
         initialized = true;
+        settingsSubLanguageWindiw?.AddClose(CloseAction);
         if (UseSubtitle)
             SetActiveSubtitleLanguage(SubtitleLanguageCode);
         UpdateSubtitleToggleState(false);
@@ -217,12 +219,24 @@ public sealed partial class Localization : Component, ISubstitutionHandler
         ZarbinUtils.PrefsSetBool(ZarbinUtils.PP_USE_SUBTITLE, state);
         if (state)
             SetActiveSubtitleLanguage(SubtitleLanguageCode);
+        MainFrame.InstanceOrNull?.backLog?.UpdateLogSubtitlesLanguage();
+    }
+
+    /// <summary>Closing the language choice that followed switching subtitles on takes the switch back.</summary>
+    public void CloseAction()
+    {
+        if (settingsSubLanguageWindiw?.CheckOpenSubttitleSetting() == true)
+            subtitlesToggle?.IsOn = false;
     }
 
     public void UpdateSubtitleToggleState(bool activeUpdate)
     {
         subtitlesToggleText?.Text = UILocalization.LocalizeText(ZarbinUtils.LOCALIZE_ID_SUBTITLES) ?? subtitlesToggleText.Text;
-        if (activeUpdate && !UseSubtitle)
+        if (!activeUpdate)
+            return;
+        if (UseSubtitle)
+            settingsSubLanguageWindiw?.ShowSubtitleWindow();
+        else
             SetSubtitleActive(false, currentSubtitleStringID);
     }
 
