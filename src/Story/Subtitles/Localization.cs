@@ -20,6 +20,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public Dictionary<string, ILocalizable> localizeableObjects = [];
     public string notificationText = "";
     public bool initialized;
+    public ISubtitleSettings? settingsSubLanguageWindiw;
     public string subtitlesLanguageCode = "EN";
     public Toggle? subtitlesToggle;
     public TextLabel? subtitlesText;
