@@ -79,11 +79,11 @@ public class SubtitleTests
         using var app = Open("JP");
         var table = app.Find<Localization>("Story");
         var settings = new FakeSubtitleWindows();
-        (table.settingsSubLanguageWindiw, MainFrame.Instance.backLog) = (settings, settings);
+        table.settingsSubLanguageWindiw = settings;
         app.Run(0.5);
         app.Tap("Header/Subtitles");
         Assert.True(table.UseSubtitle);
-        Assert.Equal((1, 1), (settings.Shown, settings.Refilled));
+        Assert.Equal(1, settings.Shown);
 
         table.CloseAction();
         Assert.True(table.UseSubtitle);
@@ -91,14 +91,13 @@ public class SubtitleTests
         table.CloseAction();
         Assert.False(table.UseSubtitle);
         Assert.False(app.Find<Toggle>("Header/Subtitles").IsOn);
-        Assert.Equal((1, 2), (settings.Shown, settings.Refilled));
+        Assert.Equal(1, settings.Shown);
         Assert.False(ZarbinUtils.PrefsGetBool(ZarbinUtils.PP_USE_SUBTITLE));
     }
 
-    private sealed class FakeSubtitleWindows : ISubtitleSettings, IBackLogSubtitles
+    private sealed class FakeSubtitleWindows : ISubtitleSettings
     {
         public int Shown { get; private set; }
-        public int Refilled { get; private set; }
         public bool Open { get; set; }
 
         public void ShowSubtitleWindow() => Shown++;
@@ -106,7 +105,5 @@ public class SubtitleTests
         public bool CheckOpenSubttitleSetting() => Open;
 
         public void AddClose(Action closeAction) { }
-
-        public void UpdateLogSubtitlesLanguage() => Refilled++;
     }
 }

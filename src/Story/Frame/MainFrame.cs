@@ -13,7 +13,6 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
     public bool deviceMode;
     public SceneObject? bgParent;
     public List<Skeinor.View> views = [];
-    public IBackLogSubtitles? backLog;
     public Image? progressCircleImage;
     public Image? transitionImage;
     public Toggle? autoToggle;

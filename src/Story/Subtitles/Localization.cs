@@ -20,13 +20,12 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public Dictionary<string, ILocalizable> localizeableObjects = [];
     public string notificationText = "";
     public bool initialized;
-    public ISubtitleSettings? settingsSubLanguageWindiw;
     public string subtitlesLanguageCode = "EN";
     public Toggle? subtitlesToggle;
     public TextLabel? subtitlesText;
     public TextLabel? subtitlesToggleText;
     public SceneObject? subtitlesParent;
-    public VisualNovel.SettingsWindow? settingsSubLanguageWindiw;
+    public ISubtitleSettings? settingsSubLanguageWindiw;
 
     /// <summary>The panel's lower anchor for its largest (x) and its smallest (y) size.</summary>
     public Vector2 subtitlesMinMaxAnchorHeight;
