@@ -110,4 +110,16 @@ public class SideMenuTests
         Assert.Equal(Pexmanager.Instance.GetRewardADCD("RewardAD1"), Shown.Message.m_Message.Text);
         Assert.NotEqual(Pexmanager.Ready, Shown.Message.m_Message.Text);
     }
+
+    [Fact]
+    public void ThePrivacyLineShowsTheHostsPolicyAndTheTermsOpenInTheReadersLanguage()
+    {
+        using var app = Home();
+        SystemLanguage = "KR";
+        app.Tap("TopMenu/Menu");
+        app.TapWhenReady("Items/Terms");
+        Assert.Equal(SETTING_URL_TERMS + "kr", app.Platform.OpenedUrls[^1]);
+        app.TapWhenReady("Items/Privacy");
+        app.RunUntil(() => App.Scenes.Find<PrivacyPanel>() is { IsOpen: true }, seconds: 2);
+    }
 }

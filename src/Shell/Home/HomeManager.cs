@@ -8,7 +8,6 @@ namespace SubScene;
 /// </summary>
 public sealed partial class HomeManager : Component
 {
-    private const int NotYetPreset = 3;
     private const int ResetPreset = 8;
     private const int NothingToResetPreset = 11;
     private const int OpenedPreset = 12;
