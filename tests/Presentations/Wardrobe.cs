@@ -15,6 +15,14 @@ public static class Wardrobe
     public static string Zuid(string name) =>
         Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes("B010.item." + name)))[..ZarbinUtils.ZUID_LENGTH];
 
+    /// <summary>The addresses of all the heroine's costume parts, in both figure sizes.</summary>
+    public static IEnumerable<string> Parts() =>
+        from size in new[] { "All", "Bst" }
+        from part in Wear.Select(name => $"W_{name}")
+            .Concat(Hair.SelectMany(name => new[] { $"HF_{name}", $"HB_{name}" }))
+            .Concat(Accessories.SelectMany(name => new[] { $"AF_{name}", $"AB_{name}" }))
+        select $"figures/mina/Mina_{size}_{part}";
+
     /// <summary>Puts the items where the story frame takes them from; call it before the story scene loads.</summary>
     public static List<ItemData> Supply()
     {
