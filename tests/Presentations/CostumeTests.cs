@@ -33,7 +33,7 @@ public class CostumeTests
         """;
 
     private static string Offer(ZSSelectParts category, IEnumerable<string> names) =>
-        $"selectParts: {category}, itemZUIDs: [{string.Join(", ", names.Select(Wardrobe.Zuid))}]";
+        $"selectParts: {category}, itemZUIDs: [{string.Join(", ", names.Select(name => Wardrobe.Zuid(category, name)))}]";
 
     /// <summary>Hair, then wear, each with one note per entry, and one commit.</summary>
     private static readonly string Dressing = $$"""
@@ -122,7 +122,7 @@ public class CostumeTests
         app.Tap("Costume/Controls/Bottom/Choose");
         app.RunUntil(() => Note.Written.Value.Contains("after"));
         Assert.Equal(["hair", "bob", "postal", "dressed", "after"], Note.Written.Value);
-        Assert.Equal([Wardrobe.Zuid("postal"), Wardrobe.Zuid("bob")], SaveManager.Instance.serverBookSaveData.selectItemZUID);
+        Assert.Equal([Wardrobe.Zuid(ZSSelectParts.Wear, "postal"), Wardrobe.Zuid(ZSSelectParts.Hair, "bob")], SaveManager.Instance.serverBookSaveData.selectItemZUID);
         Assert.Equal("Mina_All_W_postal", Worn(heroine, ZSpriteTypes.Stand, ZSpriteParts.Wear)!.Name);
         Assert.Equal("Mina_Bst_AF_ribbon", Worn(heroine, ZSpriteTypes.Bustup, ZSpriteParts.Accessory)!.Name);
         Assert.False(view.Owner.IsLive);

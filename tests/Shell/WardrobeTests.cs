@@ -62,7 +62,7 @@ public class WardrobeTests
         using (var again = TestApp.Empty(data))
         {
             again.LogIn();
-            SubScene.ResourceData.m_BookSpriteResource = [.. Wardrobe.Parts().Select(path => App.Assets.Find<Texture>(path)!)];
+            Wardrobe.Supply();
             again.Load(SERVER_BOOK_ID);
             again.Run(1.5);
             var heroine = again.Find<Character>("Mina");
