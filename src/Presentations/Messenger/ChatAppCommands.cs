@@ -11,7 +11,7 @@ public enum SelectPosition
 }
 
 /// <summary>Opens a chat room: its title over an empty list.</summary>
-public sealed class ChatAppUIShow : Command, ILocalizable, IReopensOnResume
+public sealed class ChatAppUIShow : Command, ILocalizable, IReopensOnResume, IWaitsForTap
 {
     public string comment = "";
     public ChatApp? chatApp;
@@ -82,7 +82,7 @@ public sealed class ChatAppUIShow : Command, ILocalizable, IReopensOnResume
 }
 
 /// <summary>Closes the messenger; its bubbles stay until a room opens again.</summary>
-public sealed class ChatAppUIClose : Command, ISavedAsAnotherCommand, IReopensOnResume
+public sealed class ChatAppUIClose : Command, ISavedAsAnotherCommand, IReopensOnResume, IWaitsForTap
 {
     public string comment = "";
     public ChatApp? chatApp;

@@ -1,7 +1,7 @@
 namespace Skeinor;
 
 /// <summary>Posts a text message that types itself out and waits, like a line of the story, for the reader.</summary>
-public sealed class ChatAppSay : Command, ILocalizable, IBackLog, IReopensOnResume, IChatMessage
+public sealed class ChatAppSay : Command, ILocalizable, IBackLog, IReopensOnResume, IChatMessage, IWaitsForTap
 {
     public ChatApp? chatApp;
     public SelectPosition selectPosition = SelectPosition.Right;

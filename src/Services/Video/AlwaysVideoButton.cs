@@ -79,7 +79,10 @@ public sealed class AlwaysVideoButton : Component
 
     public void makeView()
     {
-        var interval = (double)LocalMasterManager.Instance.AlwaysVideo.viewIntervalSec;
+        // A story scene opened without the title's records has no offer to show yet.
+        if (LocalMasterManager.InstanceOrNull is not { } master)
+            return;
+        var interval = (double)master.AlwaysVideo.viewIntervalSec;
         var elapsed = LocalTicks.SecondsSince(data.lastRewardedTicks);
         diaNum.Text = UserData.m_ProfileData?.item_num.ToString(CultureInfo.InvariantCulture) ?? "";
         button.Interactive = elapsed >= interval;

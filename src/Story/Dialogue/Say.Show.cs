@@ -42,6 +42,8 @@ public sealed partial class Say
         dialog.sayOnComplete = Continue;
         dialog.SetDefaultPosition();
         ShowSpeaker(dialog);
+        if (GetLogData() is { } line)
+            MainFrame.InstanceOrNull?.backLog?.AddLogData(line);
         ApplyOutSettingToDialog(dialog);
         dialog.SlideIn(text, () => OnSlideComplete(dialog, text));
         if (isCrossFadeTheCharacter)

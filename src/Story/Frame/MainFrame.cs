@@ -13,7 +13,6 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
     public bool deviceMode;
     public SceneObject? bgParent;
     public List<Skeinor.View> views = [];
-    public IBackLogSubtitles? backLog;
     public Image? progressCircleImage;
     public Image? transitionImage;
     public Toggle? autoToggle;
@@ -22,16 +21,17 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
     /// <summary>How long an auto-played line stays before the story goes on.</summary>
     public float autoWaitTime = 3;
 
-    public ITapPrompt? tapPrompt;
     public IShopWindow? ShopWindow;
     public List<ZSpriteParts> ZSpritePartsElements = [];
     public List<ZSSelectParts> ZSSelectPartsElements = [];
     public bool isPause;
+    public VisualNovel.BackLog? backLog;
+    public ITapPrompt? tapPrompt;
     public Tween? progressTween;
 
     public bool IsAutoPlay { get => isAutoPlay; set => isAutoPlay = value; }
     public float AutoWaitTime { get => autoWaitTime; set => autoWaitTime = value; }
-    public ITapPrompt? TapPrompt => tapPrompt;
+    public TapPrompt? TapPrompt => tapPrompt as TapPrompt;
 
     /// <summary>Off, the screen never sleeps during the story.</summary>
     public bool IsSleepTimeout

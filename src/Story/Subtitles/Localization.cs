@@ -20,12 +20,12 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public Dictionary<string, ILocalizable> localizeableObjects = [];
     public string notificationText = "";
     public bool initialized;
-    public ISubtitleSettings? settingsSubLanguageWindiw;
     public string subtitlesLanguageCode = "EN";
     public Toggle? subtitlesToggle;
     public TextLabel? subtitlesText;
     public TextLabel? subtitlesToggleText;
     public SceneObject? subtitlesParent;
+    public VisualNovel.SettingsWindow? settingsSubLanguageWindiw;
 
     /// <summary>The panel's lower anchor for its largest (x) and its smallest (y) size.</summary>
     public Vector2 subtitlesMinMaxAnchorHeight;
@@ -232,11 +232,9 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public void UpdateSubtitleToggleState(bool activeUpdate)
     {
         subtitlesToggleText?.Text = UILocalization.LocalizeText(ZarbinUtils.LOCALIZE_ID_SUBTITLES) ?? subtitlesToggleText.Text;
-        if (!activeUpdate)
-            return;
-        if (UseSubtitle)
+        if (activeUpdate && UseSubtitle)
             settingsSubLanguageWindiw?.ShowSubtitleWindow();
-        else
+        else if (activeUpdate)
             SetSubtitleActive(false, currentSubtitleStringID);
     }
 

@@ -1,0 +1,52 @@
+using Skeinor;
+using Zarbin;
+
+namespace VisualNovel;
+
+/// <summary>The walk back through the episode for the lines that came before those handed in.</summary>
+public sealed partial class BackLog
+{
+    /// <summary>Up to <paramref name="count"/> earlier lines, newest first, along the branches the reader took.</summary>
+    public List<BackLogData> GetPrevLogData(int count)
+    {
+        List<BackLogData> found = [];
+        var flowchart = Flowchart.CachedFlowcharts.FirstOrDefault(flowchart => flowchart.GetExecutingBlocks().Count > 0);
+        if (SaveManager.InstanceOrNull is { CanSaveBlock: false })
+            return found;
+        var block = flowchart is null ? Flowchart.LastExecutedFlowchart?.LastExecutedBlock : flowchart.GetExecutingBlocks()[0];
+        var start = block;
+        while (found.Count < count && block is not null)
+        {
+            var index = block != start ? block.CommandList.Count - 1
+                : block.ActiveCommand is { } active ? active.CommandIndex - 1 : block.CommandList.Count - 1;
+            if (index >= 0)
+                found.AddRange(GetBlockPrevLogData(block, count - found.Count, index));
+            block = GetNextSearchBlock(block);
+        }
+        return found;
+    }
+
+    /// <summary>The block the reader came from: the only one leading here, or the one whose choice was taken.</summary>
+    public Block? GetNextSearchBlock(Block block)
+    {
+        var previous = block.GetPrevConnectedBlocks();
+        if (previous.Count == 0)
+            return null;
+        if (previous.Count == 1)
+            return previous[0].branchInfo.isBranchSkipRange ? previous[0].branchInfo.parentBlock : previous[0];
+        var chosen = SaveManager.InstanceOrNull?.serverBookSaveData.selectMenuZUID ?? [];
+        return previous.FirstOrDefault(candidate =>
+            candidate.branchInfo.startBranchCommand is { } option && chosen.Contains(option.GetZarbinUID()));
+    }
+
+    public List<BackLogData> GetBlockPrevLogData(Block block, int count, int startIndex)
+    {
+        List<BackLogData> found = [];
+        for (var i = Math.Min(startIndex, block.CommandList.Count - 1); i >= 0 && found.Count < count; i--)
+        {
+            if (block.CommandList[i] is IBackLog source && source.GetLogData() is { } data)
+                found.Add(data);
+        }
+        return found;
+    }
+}

@@ -1,0 +1,55 @@
+namespace Skeinor;
+
+/// <summary>
+/// One line of the back log, as the reader saw it, with its subtitle in the subtitle language. Two lines with the
+/// same string id are the same line.
+/// </summary>
+public sealed class BackLogData : IEquatable<BackLogData>
+{
+    public Command? command;
+    public string storyText = "";
+    public string subtitlesText = "";
+    public string subtitlesStringId = "";
+    public Character? character;
+    public int nameIndex;
+    public string currentSubtitlesLanguage = "";
+    public Flowchart? parentFlowchart;
+
+    public BackLogData(Command command, int nameIndex)
+        : this(command, (command as Say)?.character, nameIndex)
+    {
+    }
+
+    public BackLogData(Command command, Character? character, int nameIndex)
+    {
+        if (command is not (ILocalizable localizable and IBackLog))
+            return;
+        parentFlowchart = command.GetFlowchart();
+        (this.command, this.character, this.nameIndex) = (command, character, nameIndex);
+        subtitlesStringId = localizable.GetStringId();
+        storyText = Prepare(localizable.GetDisplayText(localizable.GetStandardText()));
+        ResettingSubtitles();
+    }
+
+    /// <summary>Looks the subtitle up again when the reader has chosen another subtitle language since.</summary>
+    public void ResettingSubtitles()
+    {
+        var localization = Localization.Current;
+        var language = localization?.SubtitleLanguageCode ?? "";
+        if (subtitlesStringId == "" || currentSubtitlesLanguage == language || localization is null)
+            return;
+        subtitlesText = Prepare(localization.GetSubtitles(subtitlesStringId));
+        currentSubtitlesLanguage = language;
+    }
+
+    public void SetCurrentSubtitlesLanguageCode() =>
+        currentSubtitlesLanguage = Localization.Current?.SubtitleLanguageCode ?? "";
+
+    public bool Equals(BackLogData? other) => other is not null && other.subtitlesStringId == subtitlesStringId;
+
+    public override bool Equals(object? obj) => Equals(obj as BackLogData);
+
+    public override int GetHashCode() => subtitlesStringId.GetHashCode(StringComparison.Ordinal);
+
+    private string Prepare(string text) => TextTagParser.ToRichTextTag(parentFlowchart?.SubstituteVariables(text) ?? text);
+}

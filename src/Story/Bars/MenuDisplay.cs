@@ -1,0 +1,101 @@
+using Skeinor;
+using Zarbin;
+
+namespace VisualNovel;
+
+/// <summary>
+/// The story screen's header and footer bars: they make way for the story a few seconds after the last tap, and a
+/// tap on the menu area brings them back.
+/// </summary>
+public sealed class MenuDisplay : Component
+{
+    public AnimationDialog? headerAnimationDialog;
+    public AnimationDialog? footerAnimationDialog;
+    public float hideSecond = 5;
+    public UIEventExtensions.Entry? menuAreaTapEntry;
+    public bool isActive;
+    public bool isPause;
+    public Routine? hideRoutine;
+
+    public void Show()
+    {
+        ShowBars();
+        isActive = true;
+    }
+
+    /// <summary>A window covers the story: the bars stay shown and wait.</summary>
+    public void Pause()
+    {
+        if (isPause)
+            return;
+        StopHideTimer();
+        if (!isActive)
+            Show();
+        isPause = true;
+    }
+
+    public void Resume()
+    {
+        if (!isPause)
+            return;
+        StartHideTimer();
+        isPause = false;
+    }
+
+    public void OnTouchEnd(Pointer pointer)
+    {
+        if (!isActive)
+            Show();
+        StartHideTimer();
+    }
+
+    protected override void OnStart()
+    {
+        if (SkeinorManager.InstanceOrNull?.MenuTapArea is { } area)
+            menuAreaTapEntry = area.AddPointerClickListener(OnTouchEnd);
+        Show();
+        StartHideTimer();
+    }
+
+    private void StartHideTimer()
+    {
+        StopHideTimer();
+        hideRoutine = Run(HideLater());
+    }
+
+    private void StopHideTimer()
+    {
+        hideRoutine?.Stop();
+        hideRoutine = null;
+    }
+
+    private IEnumerator HideLater()
+    {
+        var elapsed = 0f;
+        while (elapsed <= hideSecond)
+        {
+            elapsed += App.Clock.Delta;
+            yield return null;
+        }
+        Play(headerAnimationDialog, false);
+        Play(footerAnimationDialog, false);
+        isActive = false;
+        hideRoutine = null;
+    }
+
+    private void ShowBars()
+    {
+        Play(headerAnimationDialog, true);
+        Play(footerAnimationDialog, true);
+    }
+
+    private static void Play(AnimationDialog? bar, bool show)
+    {
+        if (bar is null || !bar.Owner.Active)
+            return;
+        if (show)
+            bar.Show();
+        else
+            bar.Close();
+    }
+}
