@@ -127,4 +127,25 @@ public class MessengerTests
         app.Step(2);
         Assert.Equal(["seen"], Note.Written.Value);
     }
+
+    [Fact]
+    public void ChangingTheLanguageGivesTheBubblesLeftOnScreenItsFont()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - ChatAppUIShow: {id: 1, chatApp: Messenger, waitForClick: false}
+                - ChatAppSay: {id: 2, chatApp: Messenger, storyText: gone, waitForClick: false}
+                - ChatAppUIShow: {id: 3, chatApp: Messenger, waitForClick: false}
+                - ChatAppSay: {id: 4, chatApp: Messenger, storyText: kept, waitForClick: false}
+            """, Phone + "\nFonts: {LocalizeFont: {m_UIFontSettings: $interfaceFonts}}", scene: "B010");
+        stage.App.Run(1);
+        var chat = stage.App.Find<ChatApp>();
+        Assert.Equal(2, chat.m_CachedTexts.Count);
+        ZarbinUtils.SystemLanguage = "KR";
+        LocalizeFont.m_Instance!.OnChangeFont("KR");
+        var korean = LocalizeFont.m_Instance.GetFontSetting(LanguageCode.KR)!.m_Font;
+        Assert.Same(korean, chat.m_CachedTexts[1].Font);
+        Assert.True(chat.m_CachedTexts[0].IsDestroyed);
+    }
 }
