@@ -72,4 +72,38 @@ public class SubtitleTests
         table.SetStandardText(table.GetStandardText().Replace("\nchanged\n", "\n島は初めて？\\n二行目\n"));
         Assert.Equal("島は初めて？\n二行目", say.storyText);
     }
+
+    [Fact]
+    public void SwitchingSubtitlesOnAsksForTheLanguageAndClosingThatChoiceSwitchesThemOff()
+    {
+        using var app = Open("JP");
+        var table = app.Find<Localization>("Story");
+        var settings = new FakeSubtitleWindows();
+        table.settingsSubLanguageWindiw = settings;
+        app.Run(0.5);
+        app.Tap("Header/Subtitles");
+        Assert.True(table.UseSubtitle);
+        Assert.Equal(1, settings.Shown);
+
+        table.CloseAction();
+        Assert.True(table.UseSubtitle);
+        settings.Open = true;
+        table.CloseAction();
+        Assert.False(table.UseSubtitle);
+        Assert.False(app.Find<Toggle>("Header/Subtitles").IsOn);
+        Assert.Equal(1, settings.Shown);
+        Assert.False(ZarbinUtils.PrefsGetBool(ZarbinUtils.PP_USE_SUBTITLE));
+    }
+
+    private sealed class FakeSubtitleWindows : ISubtitleSettings
+    {
+        public int Shown { get; private set; }
+        public bool Open { get; set; }
+
+        public void ShowSubtitleWindow() => Shown++;
+
+        public bool CheckOpenSubttitleSetting() => Open;
+
+        public void AddClose(Action closeAction) { }
+    }
 }
