@@ -5,10 +5,14 @@ namespace Zarbin.Tests;
 
 public class ScreenPhoneTests
 {
-    private const string Phone = "ScreenPhone: {use: phone/ScreenPhone}";
+    private const string Phone = """
+        ScreenPhone: {use: phone/ScreenPhone}
+        Oda: {Character: {charaNames: [{name: "{$Who}"}]}}
+        """;
 
-    private static Stage Play(string commands = "[]") =>
-        Scenery.Play("blocks:\n  Start:\n" + string.Join('\n', commands.Split('\n').Select(line => "    " + line)), Phone);
+    private static Stage Play(string commands = "[]") => Scenery.Play(
+        "variables: [StringVariable: {key: Who, value: Mrs. Oda, scope: Public}]\nblocks:\n  Start:\n"
+        + string.Join('\n', commands.Split('\n').Select(line => "    " + line)), Phone);
 
     /// <summary>Shows a layout as the show command does, from the story's own routine.</summary>
     private static void Show(Stage stage, Layout layout, string name, int startSecond = 0, Texture? back = null)
@@ -102,5 +106,45 @@ public class ScreenPhoneTests
         var timer = stage.App.Find<ScreenPhoneTalk>().m_Settings[(int)Layout.Phone_Talk].m_TalkTime!;
         Assert.Equal(ScreenPhoneCallTime.MAX_SECONDS, timer.m_Seconds);
         Assert.Equal("23:59:59", timer.m_CallTime!.Text);
+    }
+
+    [Theory]
+    [InlineData("00:05:30", 330, false)]
+    [InlineData("1:02:05", 3725, false)]
+    [InlineData("half past", 0, true)]
+    public void TheShowStartsTheTimerAtItsCallTimeAndAnUnreadableOneAtZero(string callTime, int second, bool logged)
+    {
+        using var stage = Play($"[ScreenPhoneTalkUIShow: {{id: 1, phoneTalk: ScreenPhone, selectUI: Phone_Talk, targetCharacter: Oda, callTime: \"{callTime}\"}}]");
+        var phone = stage.App.Find<ScreenPhoneTalk>();
+        stage.App.Step();
+        var timer = phone.m_Settings[(int)Layout.Phone_Talk].m_TalkTime!;
+        Assert.Equal(second, timer.m_Seconds, 0.5);
+        Assert.Equal(logged, stage.App.Problems.Any(problem => problem.Contains(callTime)));
+    }
+
+    [Fact]
+    public void TheShowSubstitutesACharactersNameButNotACustomOneAndKeepsItsOwnBackground()
+    {
+        using var stage = Play("""
+            - ScreenPhoneTalkUIShow: {id: 1, phoneTalk: ScreenPhone, selectUI: Chat_Called, targetCharacter: Oda, back: places/festival, fadeTime: 0.5}
+            - Note: {id: 2, text: shown}
+            - ScreenPhoneTalkUIClose: {id: 3, phoneTalk: ScreenPhone, fadeTime: 0.5}
+            - ScreenPhoneTalkUIShow: {id: 4, phoneTalk: ScreenPhone, selectUI: Chat_Call, targetCharacter: Oda, isCustomName: true, nameText: "{$Who}", fadeTime: 0.5}
+            """);
+        var phone = stage.App.Find<ScreenPhoneTalk>();
+        stage.App.Run(0.4);
+        Assert.Empty(Note.Written.Value);
+        Assert.Equal("Mrs. Oda", phone.m_Settings[(int)Layout.Chat_Called].m_TalkName!.Text);
+        Assert.Equal("festival", phone.m_BG!.Sprite!.Name);
+        stage.App.Run(0.2);
+        Assert.Equal(["shown"], Note.Written.Value);
+
+        stage.App.Run(1);
+        Assert.Equal("{$Who}", phone.m_Settings[(int)Layout.Chat_Call].m_TalkName!.Text);
+        Assert.Equal("chat-wallpaper", phone.m_BG.Sprite!.Name);
+        var show = stage.Command<ScreenPhoneTalkUIShow>(4);
+        show.SetStandardText("Inconnu/*/Île/*/21:00/*/");
+        Assert.Equal(("Inconnu", "Île", "21:00", "00:00:00"), (show.nameText, show.carrierName, show.timeNum, show.callTime));
+        Assert.Equal("PHONETALKUISHOW.EP001.4.Inconnu", show.GetStringId());
     }
 }

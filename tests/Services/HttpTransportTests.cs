@@ -120,14 +120,12 @@ public sealed class HttpTransportTests : IDisposable
     /// <summary>A server on the loopback address that answers a few paths, and stops by itself.</summary>
     private sealed class LoopbackServer : IDisposable
     {
-        private readonly HttpListener listener = new();
+        private readonly HttpListener listener;
         private readonly CancellationTokenSource lifetime = new(TimeSpan.FromSeconds(60));
 
         public LoopbackServer()
         {
-            Url = $"http://127.0.0.1:{FreePort()}/";
-            listener.Prefixes.Add(Url);
-            listener.Start();
+            (listener, Url) = Listen();
             // Closing, not stopping: a stopped listener that is closed later binds its port again to let go of it.
             lifetime.Token.Register(listener.Close);
             Task.Run(Serve);
@@ -143,6 +141,26 @@ public sealed class HttpTransportTests : IDisposable
         {
             lifetime.Dispose();
             listener.Close();
+        }
+
+        /// <summary>Another test may take the free port before the listener does; then another one is tried.</summary>
+        private static (HttpListener, string) Listen()
+        {
+            for (var attempt = 1; ; attempt++)
+            {
+                var listener = new HttpListener();
+                var url = $"http://127.0.0.1:{FreePort()}/";
+                listener.Prefixes.Add(url);
+                try
+                {
+                    listener.Start();
+                    return (listener, url);
+                }
+                catch (HttpListenerException) when (attempt < 20)
+                {
+                    listener.Close();
+                }
+            }
         }
 
         private static int FreePort()

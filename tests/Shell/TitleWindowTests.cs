@@ -6,7 +6,10 @@ namespace Zarbin.Tests;
 public sealed class TitleWindowTests : IDisposable
 {
     private static readonly Vector2 StartButton = new(200, -588);
+    // A new player arrives on the first chapter's card; one who returns, on the list above the tab bar.
     private static readonly Vector2 HomePage = new(0, -600);
+    private static readonly Vector2 TabBar = new(0, -900);
+    private static readonly SKColor Paper = new(0xFB, 0xF4, 0xE6);
 
     private readonly TempFolder home = new();
     private readonly VirtualScreen screen = new();
@@ -35,7 +38,7 @@ public sealed class TitleWindowTests : IDisposable
         {
             app.WaitUntil(() => IsAmber(app.PixelAt(StartButton)), "the start button");
             app.Click(StartButton);
-            app.WaitUntil(() => app.PixelAt(HomePage) == new SKColor(0xFB, 0xF4, 0xE6), "the home screen");
+            app.WaitUntil(() => app.PixelAt(HomePage) == Paper || app.PixelAt(TabBar) == Paper, "the home screen");
             app.Screenshot(Path.Combine(TestPlatform.Repository, "artifacts", "screenshots", screenshot + ".png"));
             Assert.Equal((0, ""), app.Close());
         }

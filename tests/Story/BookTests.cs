@@ -13,7 +13,7 @@ public class BookTests
     private static MenuDialog Menu(TestApp app) => app.Find<MenuDialog>("Menu");
 
     /// <summary>Reads to the end: each line goes on as <paramref name="next"/> says, and each choice takes an option.</summary>
-    private static List<string> Read(TestApp app, Action next, Func<int, int> option)
+    private static List<string> Read(TestApp app, Action next, Func<int, int> option, string name)
     {
         List<string> chosen = [];
         var menus = 0;
@@ -23,9 +23,15 @@ public class BookTests
             if (Menu(app).IsActive() && Menu(app).cachedMenuElements.Count(element => element.Owner.IsLive) >= 2)
             {
                 app.Run(0.4);
+                app.Screenshot($"chapter-1-{name}-choice-{menus}");
                 var element = Menu(app).cachedMenuElements.Where(element => element.Owner.IsLive).ElementAt(option(menus++));
                 chosen.Add(element.buttonText!.Text);
                 app.Hold(element.Owner, 0.8);
+                continue;
+            }
+            if (app.CanTap("NameEntry/Card/Enter"))
+            {
+                Name(app);
                 continue;
             }
             next();
@@ -34,13 +40,24 @@ public class BookTests
         return chosen;
     }
 
+    /// <summary>Takes the names offered, and says yes to them.</summary>
+    private static void Name(TestApp app)
+    {
+        app.Tap("NameEntry/Card/Enter");
+        app.RunUntil(() => app.CanTap("Confirmation/Card/Buttons/Enter"));
+        app.Run(0.3);
+        app.Tap("Confirmation/Card/Buttons/Enter");
+    }
+
     [Fact]
     public void TheChapterIsReadToItsEndByTaps()
     {
         using var app = TestApp.Empty();
         ZarbinUtils.SystemLanguage = "EN";
         app.Load("B010").LogIn(dia: 10);
-        var chosen = Read(app, () => app.Tap("Screen/TapArea"), menu => 1);
+        var chosen = Read(app, () => app.Tap("Screen/TapArea"), menu => 1, "en");
+        app.RunUntil(() => app.Find<SayDialog>("Narration").GetWriter().IsWaitingForInput, seconds: 3);
+        app.Run(0.5);
         app.Screenshot("chapter-1-end");
         Assert.Equal(["“Shouldn’t the pilot be at the wheel?”", "Stand beside him without a word", "“Maybe next time.”",
             "“Then I’ll deliver them.”"], chosen);
@@ -54,7 +71,14 @@ public class BookTests
         using var app = TestApp.Empty();
         ZarbinUtils.SystemLanguage = "JP";
         app.Load("B010").LogIn(dia: 10);
-        var chosen = Read(app, () => app.PressKey(Key.Space), menu => 0);
+        // The phone on the screen takes taps; the story's lines take the Space key.
+        var chosen = Read(app, () =>
+        {
+            if (app.FindAll("Messenger").Any(phone => phone.IsLive) || app.Find<NotificationDialog>().Owner.IsLive)
+                app.Tap("Screen/TapArea");
+            else
+                app.PressKey(Key.Space);
+        }, menu => 0, "jp");
         Assert.Equal(["「観光じゃなくて、仕事で来たの」", "「その夜、何があったの？」", "「お願いしようかな」", "「どうして届けなかったんですか？」"], chosen);
         Assert.Equal(8, app.Dia);
         Assert.Empty(app.Problems);
@@ -70,9 +94,11 @@ public class BookTests
         app.Tap("Header/Auto");
         Assert.True(MainFrame.Instance.isAutoPlay);
         var quiet = false;
-        for (var guard = 0; guard < 600 && !AtTheEnd(app); guard++)
+        for (var guard = 0; guard < 800 && !AtTheEnd(app); guard++)
         {
             app.Run(0.5);
+            if (app.CanTap("NameEntry/Card/Enter"))
+                Name(app);
             quiet |= app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText.StartsWith("Without a word");
             var first = Menu(app).cachedMenuElements.FirstOrDefault(element => element.Owner.IsLive);
             // The first choice and the photo are answered; the question on the deck is left to its count-down.

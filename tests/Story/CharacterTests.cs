@@ -64,4 +64,23 @@ public class CharacterTests
         copy.characterSprites[1][2].isDisplay = false;
         Assert.True(appearance.characterSprites[1][2].isDisplay);
     }
+
+    [Fact]
+    public void OlderFiguresAreTakenOverAsTheFirstAppearanceAndLetGoWithTheirScene()
+    {
+        using var app = TestApp.Showing("Kai: {Character: {charaNames: [{name: Kai}]}}");
+        var kai = app.Find<Character>("Kai");
+        var sail = Texture.Filled(Color.White, 2, 2);
+        kai.characterSprites = [[new CharacterSprite(true, sail, Vector2.Zero)]];
+        kai.TakeOverSpriteSettings();
+        Assert.Empty(kai.charaAppearances);
+
+        (kai.charaAppearances, kai.presets) = ([new CharacterAppearance()], [new CharacterPresets()]);
+        kai.TakeOverSpriteSettings();
+        Assert.Equal(("通常", "Kai"), (kai.charaAppearances[0].presetName, kai.presets[0].presetName));
+        Assert.Same(kai.characterSprites, kai.CharacterSprites);
+
+        app.Show("Other: {}", "Other");
+        Assert.Null(kai.characterSprites[0][0].sprite);
+    }
 }

@@ -10,6 +10,7 @@ public class EpisodeTests
     [InlineData("- Note: {id: 1, txt: Hi}", 6, "Note has no field 'txt'")]
     [InlineData("- Call: {id: 1, targetBlock: Deck}", 6, "unknown block 'Deck'")]
     [InlineData("- FadeToView: {id: 1, targetView: Pier}", 6, "unknown View 'Pier'")]
+    [InlineData("- Say: {id: 1, character: Kai, storyText: Hi}", 6, "unknown Character 'Kai'")]
     [InlineData("- PlayMusic: {id: 1, musicClip: music/nothing}", 6, "unknown asset 'music/nothing'")]
     [InlineData("- SetVariable: {id: 1, anyVar: {variable: y, value: 1}}", 6, "unknown variable 'y'")]
     [InlineData("- Note: {text: Hi}", 6, "the Note needs an id")]
@@ -114,6 +115,24 @@ public class EpisodeTests
         stage.App.Find<MainFrame>().Run(MainFrame.Instance.SelectStart(1, false));
         stage.App.Step(2);
         Assert.Equal(["start", "start"], Note.Written.Value);
+    }
+
+    [Fact]
+    public void TheChoiceRecordListsTheOptionsThatAMenuBranchAsksAbout()
+    {
+        var asked = StoryIds.OfCommand("EP001", 2);
+        using var stage = Stage.Play($$"""
+            blocks:
+              Start:
+                - Menu: {id: 1, text: Tea, targetBlock: After}
+                - Menu: {id: 2, text: Coffee, targetBlock: After}
+              After:
+                - MenuBranch: {id: 3, targetBlock: Start, menuZUIDs: [{{asked}}]}
+            """, "Flags: {FlagListup: }");
+        var flags = stage.App.Find<FlagListup>("Flags");
+        Assert.Equal([asked], flags.GetMenuZUIDInEpisode(1));
+        Assert.Null(flags.GetItemZUIDInEpisode(1));
+        Assert.Equal([asked], flags.GetMenuZUIDInEpisode(1, [StoryIds.OfCommand("EP001", 1), asked]));
     }
 
     private static Dictionary<string, string> Zuids(string episode)

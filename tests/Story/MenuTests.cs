@@ -199,6 +199,34 @@ public class MenuTests
     }
 
     [Fact]
+    public void AMenuAttachedToTheLineShowsAsSoonAsTheLineWaitsAndKeepsItUp()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Say: {id: 1, character: Kai, storyText: "Tea or coffee?"}
+                - Menu: {id: 2, text: "Tea", targetBlock: Tea, setMenuDialog: Menu}
+                - Menu: {id: 3, text: "Coffee", targetBlock: Tea}
+              Tea:
+                - Say: {id: 10, character: Mina, storyText: "Tea, please."}
+            """, Scenery.Replace("MenuDialog: {", "MenuDialog: {isAttachToSayDialog: true, "));
+        var right = stage.App.Find<SayDialog>("Right");
+        WaitForOptions(stage);
+        Assert.True(right.GetWriter().IsWaitingForInput || !right.GetWriter().IsWriting);
+        Assert.Equal(stage.Command<Say>(1), Saves.SavePointCommand);
+        stage.App.Run(1);
+        Assert.Equal(1, right.Alpha);
+        Assert.Equal("Tea or coffee?", stage.App.Find<TextLabel>("Right/Panel/Plate/Frame/Text").VisibleText);
+
+        // Laid out under the panel of a dialog at the foot of the screen, the options lie below its edge.
+        Option(stage, 0).Get<LongPressDecisionButton>()!.onClick.Raise();
+        var left = stage.App.Find<SayDialog>("Left");
+        stage.App.RunUntil(() => left.GetWriter().IsWaitingForInput, seconds: 3);
+        stage.App.Run(0.5);
+        Assert.False(right.Owner.Active);
+    }
+
+    [Fact]
     public void AHiddenOptionTakesItsPlaceButShowsNothing()
     {
         using var stage = Stage.Play("""
@@ -216,5 +244,59 @@ public class MenuTests
         var dialog = stage.App.Find<MenuDialog>("Menu");
         Assert.Equal(3, dialog.nextOptionIndex);
         Assert.Equal(["One", "", "Three"], dialog.cachedMenuElements.Select(element => element.Owner.IsLive ? element.buttonText!.Text : ""));
+    }
+
+    [Fact]
+    public void OptionsTakeTheInterfaceFontsOnceAndFollowAFontChange()
+    {
+        ZarbinUtils.SystemLanguage = "KR";
+        using var stage = Stage.Play("blocks: {Start: [Wait: {id: 1, _duration: 30}]}",
+            Scenery + "\nFonts: {LocalizeFont: {m_UIFontSettings: [{m_Font: Noto Sans CJK JP, m_FontSizeOffset: 6}]}}");
+        var menu = MenuDialog.GetMenuDialog()!;
+        menu.SetActive(true);
+        menu.AddOption("Tea", true, () => { });
+        var own = menu.cachedMenuElements[0].buttonText!.FontSize;
+
+        ZarbinUtils.SystemLanguage = "JP";
+        stage.App.Find<LocalizeFont>("Fonts").OnChangeFont("JP");
+        Assert.Equal(own + 6, menu.cachedMenuElements[0].buttonText!.FontSize);
+        // Options that come back from the pool are not enlarged once more.
+        for (var round = 0; round < 2; round++)
+        {
+            menu.Clear();
+            menu.AddOption("Tea", true, () => { });
+            menu.AddOption("Cake", true, () => { });
+        }
+        Assert.All(menu.cachedMenuElements, element => Assert.Equal(own + 6, element.buttonText!.FontSize));
+        Assert.Equal(new Font("Noto Sans CJK JP"), menu.cachedMenuElements[1].buttonText!.Font);
+    }
+
+    [Fact]
+    public void CodeMayTakeTheChoiceAndTheCountDownAndTheFirstOptionIsSelected()
+    {
+        using var stage = Stage.Play("blocks: {Start: [Wait: {id: 1, _duration: 30}]}", Scenery);
+        var menu = MenuDialog.GetMenuDialog()!;
+        menu.autoSelectFirstButton = true;
+        menu.SetActive(true);
+        menu.AddOption("Tea", true, () => Notes.Add("tea"));
+        menu.AddOption("Cake", true, () => Notes.Add("cake"));
+        Assert.Same(menu.cachedMenuElements[0], Zarbin.Engine.App.Input.Focus);
+        stage.App.PressKey(Key.Down);
+        Assert.Same(menu.cachedMenuElements[1], Zarbin.Engine.App.Input.Focus);
+
+        stage.App.Hold(menu.cachedMenuElements[1].Owner, 0.8);
+        stage.App.RunUntil(() => Notes.Count > 0, seconds: 3);
+        Assert.Equal(["cake"], Notes);
+        Assert.False(menu.IsActive());
+        Assert.Null(Zarbin.Engine.App.Input.Focus);
+
+        menu.ShowTimer(0, () => Notes.Add("never"));
+        Assert.False(menu.IsActive());
+        menu.ShowTimer(1, () => Notes.Add("late"));
+        stage.App.Run(0.9);
+        Assert.Equal(["cake"], Notes);
+        stage.App.Run(0.2);
+        Assert.Equal(["cake", "late"], Notes);
+        Assert.False(menu.IsActive());
     }
 }

@@ -4,7 +4,7 @@ namespace Zarbin.Tests;
 
 public class SaveTests
 {
-    /// <summary>Three waiting points over two blocks; the reader's name is typed before the first.</summary>
+    /// <summary>Three waiting points over two blocks; the reader names the heroine before the first.</summary>
     private const string Chapter = """
         variables:
           - StringVariable: {key: FirstName, scope: Public}
@@ -14,6 +14,7 @@ public class SaveTests
           Deck:
             - Note: {id: 2, text: deck}
             - SetVariable: {id: 3, anyVar: {variable: FirstName, value: "A==B##C//D,,E"}}
+            - SetCharacterVariable: {id: 11, character: Mina, nameEditMode: true, nameText: "{$FirstName}"}
             - Wait: {id: 4, _duration: 1}
             - Call: {id: 5, targetBlock: Pier}
           Pier:
@@ -23,6 +24,8 @@ public class SaveTests
             - Wait: {id: 9, _duration: 1}
             - Note: {id: 10, text: end}
         """;
+
+    private const string Cast = "Mina: {Character: {charaNames: [{name: Mina}]}}";
 
     private static readonly string Chosen = StoryIds.OfCommand("EP001", 77);
 
@@ -43,6 +46,7 @@ public class SaveTests
         using var again = Play(data);
         Assert.True(again.Command<Command>(waitingAt).IsExecuting);
         Assert.Equal("A==B##C//D,,E", again.Flowchart.GetStringVariable("FirstName"));
+        Assert.Equal("A==B##C//D,,E", again.App.Find<Character>("Mina").GetNameText());
         Assert.Contains(Chosen, SaveManager.Instance.serverBookSaveData.selectMenuZUID);
         ReadToTheEnd(again);
         Assert.Equal(afterRestart.Split(','), Note.Written.Value);
@@ -57,10 +61,10 @@ public class SaveTests
             ReadUntil(first, 7);
             SaveManager.Instance.SaveGameProgress();
         }
-        var file = Directory.GetFiles(data.Path).Single(path => Path.GetFileName(path) == SaveFileStore.GetSaveFileName("EP001"));
+        var file = Directory.GetFiles(data.Path).Single(path => Path.GetFileName(path) == Name("EP001"));
         var saved = File.ReadAllBytes(file);
 
-        using (var wardrobe = Stage.Play(Chapter.Replace("- Load:", "- LoadClothing:"), data: data,
+        using (var wardrobe = Stage.Play(Chapter.Replace("- Load:", "- LoadClothing:"), Cast, data: data,
             scene: MainFrame.ClothingScene, before: OpenChapterOne))
         {
             wardrobe.Flowchart.ExecuteBlock("Start");
@@ -68,7 +72,8 @@ public class SaveTests
             Assert.Equal("A==B##C//D,,E", wardrobe.Flowchart.GetStringVariable("FirstName"));
             Assert.Equal(ErrorCode.None, SaveManager.Instance.SaveGameProgress());
         }
-        using (Stage.Play(Chapter.Replace("- Load:", "- Wait: {id: 20, _duration: 1}\n    - Load:"), data: data, before: OpenChapterOne))
+        var waitsFirst = Chapter.Replace("- Load:", "- Wait: {id: 20, _duration: 1}\n    - Load:");
+        using (Stage.Play(waitsFirst, Cast, data: data, before: OpenChapterOne))
             SaveManager.Instance.SaveGameProgress();
         Assert.Equal(saved, File.ReadAllBytes(file));
 
@@ -87,7 +92,7 @@ public class SaveTests
         }
 
         using var again = Stage.Play(Chapter.Replace("- Wait: {id: 9, _duration: 1}", "- Wait: {id: 19, _duration: 1}")
-            .Replace("value: \"A==B##C//D,,E\"", "value: Nobody"), data: data, before: OpenChapterOne);
+            .Replace("value: \"A==B##C//D,,E\"", "value: Nobody"), Cast, data: data, before: OpenChapterOne);
         Assert.Equal(["deck"], Note.Written.Value);
         Assert.True(again.Command<Command>(4).IsExecuting);
         Assert.Equal("Nobody", again.Flowchart.GetStringVariable("FirstName"));
@@ -174,11 +179,14 @@ public class SaveTests
         using var data = new TempFolder();
         using (var record = TestApp.Empty(data))
         {
-            var json = $$"""{"userFirstName": ["{{NameEntry.Make("FirstName", "Ann")}}"], "selectMenuZUID": [["{{Chosen}}"]]}""";
+            var json = $$"""
+                {"userFirstName": ["{{NameEntry.Make("FirstName", "Ann")}}"], "selectMenuZUID": [["{{Chosen}}"]]}
+                """;
             SaveFileStore.LocalSaveText(SaveFileStore.GetIDFilePath("Test"), json, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA);
         }
 
-        using var stage = Stage.Play(Chapter.Replace("defaultStartBlock: Deck", "defaultStartBlock: Deck, startIndex: 2"), data: data);
+        var atThirdLine = Chapter.Replace("defaultStartBlock: Deck", "defaultStartBlock: Deck, startIndex: 2");
+        using var stage = Stage.Play(atThirdLine, Cast, data: data);
         Assert.Empty(Note.Written.Value);
         Assert.True(stage.Command<Command>(4).IsExecuting);
         Assert.Equal("Ann", stage.Flowchart.GetStringVariable("FirstName"));
@@ -189,7 +197,7 @@ public class SaveTests
     [Fact]
     public void ALoadWithoutADefaultBlockOrACopyStartsNothingAndLeavesNoPlaceToSave()
     {
-        using var stage = Stage.Play(Chapter.Replace("{id: 1, defaultStartBlock: Deck}", "{id: 1}"));
+        using var stage = Stage.Play(Chapter.Replace("{id: 1, defaultStartBlock: Deck}", "{id: 1}"), Cast);
         Assert.False(stage.Flowchart.HasExecutingBlocks());
         Assert.Contains("Block must not be null", stage.App.Problems);
 
@@ -207,7 +215,7 @@ public class SaveTests
             SaveManager.Instance.SaveGameProgress();
         }
 
-        using var again = Stage.Play(Chapter, data: data, before: () =>
+        using var again = Stage.Play(Chapter, Cast, data: data, before: () =>
         {
             OpenChapterOne();
             Zarbin.Engine.App.Preferences.Set(ZarbinUtils.PP_OPEN_EPISODE, "ep001");
@@ -219,16 +227,19 @@ public class SaveTests
     [Fact]
     public void ASaveKeepsTheOtherEpisodesOfTheChoiceRecordItsNamesAndEachDressedCharacterOnce()
     {
-        var (listed, unlisted, earlier) = (StoryIds.OfCommand("EP001", 50), StoryIds.OfCommand("EP001", 51), StoryIds.OfCommand("EP002", 5));
-        using var stage = Stage.Play("blocks: {Start: [Wait: {id: 1, _duration: 100}]}", "Kai: {Doll: {UserCustomCharacter: true}}");
+        var (listed, unlisted) = (StoryIds.OfCommand("EP001", 50), StoryIds.OfCommand("EP001", 51));
+        var earlier = StoryIds.OfCommand("EP002", 5);
+        using var stage = Stage.Play("blocks: {Start: [Wait: {id: 1, _duration: 100}]}",
+            "Kai: {Character: {userCustomCharacter: true, charaNames: [{name: Kai}]}}");
         var saves = SaveManager.Instance;
         var flags = SceneObject.Create("Flags").Add<FlagListup>();
         flags.menus = [new() { list = [listed, StoryIds.OfCommand("EP001", 52)] }];
         SkeinorManager.Instance.flagListup = flags;
         var path = saves.GetIDFilePath("");
-        var kai = BookSaveData.CharacterSaveData.GetCharacterSaveData(stage.App.Find<Doll>("Kai"));
+        var kai = BookSaveData.CharacterSaveData.GetCharacterSaveData(stage.App.Find<Character>("Kai"));
         saves.LocalSaveText(path, $$"""
-            {"selectMenuZUID": [[], ["{{earlier}}"]], "userFirstName": ["FirstName,,Old"], "characterData": ["{{kai}}"]}
+            {"selectMenuZUID": [[], ["{{earlier}}"]], "selectItemZUID": null, "userFirstName": ["FirstName,,Old"],
+             "userLastName": null, "characterData": ["{{kai}}"]}
             """, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA);
         saves.serverBookSaveData.selectMenuZUID = [unlisted, listed];
 
@@ -255,9 +266,10 @@ public class SaveTests
             SaveManager.Instance.serverBookSaveData.selectMenuZUID.Add(Chosen);
             SaveManager.Instance.SaveGameProgress();
         }
-        using var stage = Stage.Play(Chapter.Replace("- Load: {id: 1, defaultStartBlock: Deck}", "- Wait: {id: 1}"), data: data);
+        var withoutLoad = Chapter.Replace("- Load: {id: 1, defaultStartBlock: Deck}", "- Wait: {id: 1}");
+        using var stage = Stage.Play(withoutLoad, Cast, data: data);
         stage.App.LogIn();
-        var copy = new ServerBookSaveData { selectMenuZUID = ["copied"], userLastName = [NameEntry.Make("LastName", "Sato")] };
+        var copy = new ServerBookSaveData { selectMenuZUID = ["copied"], userLastName = [NameEntry.Make("LastName", "Ito")] };
         var upload = RoutineHandler.StartStaticRoutine(SubScene.BookData.SetSaveData("B010", copy.ToJson()));
         stage.App.RunUntil(() => !upload.IsRunning);
         var load = RoutineHandler.StartStaticRoutine(SubScene.BookData.GetLoadData("B010"));
@@ -297,11 +309,15 @@ public class SaveTests
         var name = NameEntry.Make("FirstName", "Ann");
         Assert.Equal($"AV--{Zarbin.Engine.App.Version}==SV--1==UN--//==SI--coat##hat##old==",
             saves.LocalLoadText(clothing, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA).Text);
-        var record = saves.LocalLoadText(saves.GetIDFilePath(ZarbinUtils.SERVER_BOOK_ID), ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA).Text;
+        var record = saves.LocalLoadText(saves.GetIDFilePath(ZarbinUtils.SERVER_BOOK_ID), Password).Text;
         Assert.Equal([name], IDSaveData.FromJson(record)!.userFirstName);
     }
 
-    private static Stage Play(TempFolder data) => Stage.Play(Chapter, data: data, before: OpenChapterOne);
+    private static string Password => ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA;
+
+    private static string Name(string id) => SaveFileStore.GetSaveFileName(id);
+
+    private static Stage Play(TempFolder data) => Stage.Play(Chapter, Cast, data: data, before: OpenChapterOne);
 
     private static void OpenChapterOne() => Zarbin.Engine.App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, 1);
 

@@ -14,6 +14,15 @@ public class SaveTextTests
           Songs:
             - PlayMusic: {id: 2}
             - SetVariable: {id: 3, anyVar: {variable: FirstName, value: set}}
+            - SetCharacterVariable: {id: 4, character: Kai, nameEditMode: true, nameText: "{$FirstName}"}
+        """;
+
+    private const string Cast = """
+        Kai:
+          Character:
+            presets: [{}, {}]
+            charaNames: [{name: Kai}, {name: K}]
+            charaAppearances: [{presetName: travel}, {presetName: festival}]
         """;
 
     private static readonly string Ann = "Zye57alKNQ#k" + new GZipCompressor().CompressStringHex("Ann");
@@ -27,7 +36,7 @@ public class SaveTextTests
     [InlineData("Nobody,,Ann", "before", true)]
     public void ANameEntryWritesItsVariableAndAMalformedOneIsLoggedAndPassedOver(string entry, string name, bool logged)
     {
-        using var stage = Stage.Play(Episode);
+        using var stage = Stage.Play(Episode, Cast);
         SaveManager.Instance.SetNameValiable(["", entry.Replace("@Ann", Ann)]);
 
         Assert.Equal(name, stage.Flowchart.GetStringVariable("FirstName"));
@@ -42,7 +51,7 @@ public class SaveTextTests
     [InlineData("FC--x", "", "")]
     public void TheNameElementFillsOnlyTheListsItHas(string text, string first, string last)
     {
-        using var stage = Stage.Play(Episode);
+        using var stage = Stage.Play(Episode, Cast);
         var record = new BookSaveData();
         record.SetStringSaveData(text, characterOnly: false);
 
@@ -51,9 +60,10 @@ public class SaveTextTests
     }
 
     [Fact]
-    public void AWrittenTextReadsBackAndATagInsideAValueIsLost()
+    public void AWrittenTextWithoutCharactersReadsBackAndATagInsideAValueIsLost()
     {
-        using var stage = Stage.Play(Episode);
+        using var stage = Stage.Play(Episode, Cast);
+        stage.App.Find("Kai").Active = false;
         var live = SaveManager.Instance.serverBookSaveData;
         (live.selectMenuZUID, live.selectItemZUID, live.userFirstName) = (["m1", "m2"], ["i1"], ["FirstName,,x"]);
         var music = stage.Command<PlayMusic>(2);
@@ -68,7 +78,8 @@ public class SaveTextTests
         }.GetStringSaveData();
 
         Assert.Equal($"AV--{Zarbin.Engine.App.Version}==SV--1==FC--{stage.Flowchart.GetZarbinUID()}==BC--b==CC--c==SI--i1"
-            + $"==SM--m1##m2==VC--vVC--w==UN--FirstName,,x//==MC--{music.GetZarbinUID()}##{stage.Block("Songs").GetZarbinUID()}==", written);
+            + $"==SM--m1##m2==VC--vVC--w==UN--FirstName,,x//"
+            + $"==MC--{music.GetZarbinUID()}##{stage.Block("Songs").GetZarbinUID()}==", written);
 
         (live.selectMenuZUID, live.selectItemZUID) = (["m0", "m1"], []);
         var read = new BookSaveData();
@@ -85,7 +96,7 @@ public class SaveTextTests
     [InlineData("otherblockotherblockotherblock12", false)]
     public void TheMusicIsFoundInItsBlockOrWithoutOneInAnyBlock(string blockPart, bool found)
     {
-        using var stage = Stage.Play(Episode);
+        using var stage = Stage.Play(Episode, Cast);
         var music = stage.Command<PlayMusic>(2);
         var block = blockPart == "block" ? stage.Block("Songs").GetZarbinUID() : blockPart;
         var read = new BookSaveData();
@@ -97,28 +108,30 @@ public class SaveTextTests
     [Fact]
     public void ACharacterIsWrittenAndRestoredWithItsSelectionsNameLinksAndParts()
     {
-        using var stage = Stage.Play(Episode, "Kai: {Doll: }");
-        var kai = stage.App.Find<Doll>("Kai");
+        using var stage = Stage.Play(Episode, Cast);
+        var kai = stage.App.Find<Character>("Kai");
         var (coat, hat) = (Picture("coat"), Picture("hat"));
         SubScene.ResourceData.m_BookSpriteResource = [Picture("coat"), coat, hat];
-        var setter = stage.Command<SetVariable>(3);
-        setter.ParentBlock = stage.Block("Songs");
-        kai.Dress(setter, coat, hat);
+        var setter = stage.Command<SetCharacterVariable>(4);
+        (kai.SelectPresetIndex, kai.SelectNameIndex, kai.charaNames[0].setCharacterVariable) = (1, 1, setter);
+        var stand = kai.charaAppearances[0].cSList[0].list;
+        (stand[0].isDisplay, stand[0].sprite, stand[1].sprite) = (true, coat, hat);
         var element = BookSaveData.CharacterSaveData.GetCharacterSaveData(kai);
 
-        var songs = stage.Block("Songs").GetZarbinUID();
-        Assert.Equal($"{kai.GetZarbinUID()},,1,,2,,0,,{songs}//{setter.GetZarbinUID()}##//,,"
-            + "1:coat##0:hat..0:##0://0:##0:..0:##0:", element);
+        var hidden = "0:##0:##0:##0:##0:##0:";
+        Assert.Equal($"{kai.GetZarbinUID()},,1,,1,,0,,{stage.Block("Songs").GetZarbinUID()}//{setter.GetZarbinUID()}##//,,"
+            + $"1:coat##0:hat##0:##0:##0:##0:..{hidden}//{hidden}..{hidden}", element);
 
-        var stranger = element.Replace(":hat", ":stranger").Replace("0:##0://", "0:##1:none//");
-        kai.Undress();
-        kai.Figures[0][1][1]!.sprite = hat;
-        BookSaveData.CharacterSaveData.SetStringSaveData(stranger, stage.Flowchart);
-        Assert.Equal((1, 2, 0), (kai.SelectPresetIndex, kai.SelectNameIndex, kai.SelectAppearanceIndex));
-        Assert.Equal([setter, null], kai.NameSetters);
-        Assert.Equal([(true, coat), (false, null)], kai.Parts(0, 0));
-        Assert.Equal([(false, null), (true, hat)], kai.Parts(0, 1));
-        Assert.Equal([0, 1], kai.Initialized);
+        var bust = kai.charaAppearances[0].cSList[1].list;
+        (kai.SelectPresetIndex, kai.SelectNameIndex, kai.charaNames[0].setCharacterVariable) = (0, 0, null);
+        (stand[0].isDisplay, stand[0].sprite, bust[0].isDisplay, bust[0].sprite) = (false, null, true, hat);
+        BookSaveData.CharacterSaveData.SetStringSaveData(element.Replace("0:hat", "1:stranger"), stage.Flowchart);
+        Assert.Equal((1, 1, 0), (kai.SelectPresetIndex, kai.SelectNameIndex, kai.SelectAppearanceIndex));
+        Assert.Equal([setter, null], kai.charaNames.Select(name => name.setCharacterVariable));
+        Assert.Equal("before", kai.GetNameText(0));
+        Assert.Equal([(true, coat), (true, hat)], stand.Take(2).Select(part => (part.isDisplay, part.sprite)));
+        Assert.Equal((false, null), (bust[0].isDisplay, bust[0].sprite));
+        Assert.Same(stand, kai.charaAppearances[0].characterSprites[0]);
 
         BookSaveData.CharacterSaveData.SetStringSaveData($"{kai.GetZarbinUID()},,0,,0,,0", stage.Flowchart);
         Assert.Equal(1, kai.SelectPresetIndex);
@@ -126,47 +139,4 @@ public class SaveTextTests
     }
 
     private static Texture Picture(string name) => new(name, SKImage.FromBitmap(new SKBitmap(1, 1)));
-}
-
-/// <summary>A character on the stage as the save sees it: two names, two appearances of two sizes of two parts.</summary>
-public sealed class Doll : ZarbinUIDComponent, ISavedCharacter
-{
-    private readonly Command?[] setters = new Command?[2];
-    private readonly Part[][][] figures = [.. Enumerable.Range(0, 2).Select(_ => Enumerable.Range(0, 2).Select(_ => new Part[] { new(), new() }).ToArray())];
-
-    public bool UserCustomCharacter { get; set; }
-    public int SelectPresetIndex { get; set; }
-    public int SelectNameIndex { get; set; }
-    public int SelectAppearanceIndex { get; set; }
-    public IReadOnlyList<Command?> NameSetters => setters;
-    public IReadOnlyList<IReadOnlyList<IReadOnlyList<ISavedPart?>>> Figures => figures;
-    public List<int> Initialized { get; } = [];
-
-    public void RelinkName(int nameIndex, Command? setter) => setters[nameIndex] = setter;
-
-    public void InitializeAppearance(int appearanceIndex) => Initialized.Add(appearanceIndex);
-
-    public IEnumerable<(bool, Texture?)> Parts(int appearance, int size) =>
-        figures[appearance][size].Select(part => (part.isDisplay, part.sprite));
-
-    public void Dress(Command setter, Texture coat, Texture hat)
-    {
-        (SelectPresetIndex, SelectNameIndex, SelectAppearanceIndex, setters[0]) = (1, 2, 0, setter);
-        (figures[0][0][0].isDisplay, figures[0][0][0].sprite, figures[0][0][1].sprite) = (true, coat, hat);
-    }
-
-    public void Undress()
-    {
-        (SelectPresetIndex, SelectNameIndex, SelectAppearanceIndex, setters[0]) = (0, 0, 0, null);
-        foreach (var part in figures.SelectMany(sizes => sizes).SelectMany(parts => parts))
-            (part.isDisplay, part.sprite) = (false, null);
-    }
-
-    protected override void OnCreate() => SetZUID(StoryIds.Derive("doll", Name));
-
-    private sealed class Part : ISavedPart
-    {
-        public bool isDisplay { get; set; }
-        public Texture? sprite { get; set; }
-    }
 }

@@ -125,6 +125,29 @@ public class SayTests
     }
 
     [Fact]
+    public void ALineWrittenDuringTheSlideIsWrittenOnce()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Wait: {id: 1, _duration: 0.2}
+                - Say: {id: 2, character: Kai, storyText: "Written while the panel slides in."}
+            """, Scenery);
+        var right = Dialog(stage, "Right");
+        right.writeBeforeSlideIn = true;
+        var label = stage.App.Find<TextLabel>("Right/Panel/Plate/Frame/Text");
+        List<(int Shown, float X)> frames = [];
+        for (var i = 0; i < 90; i++)
+        {
+            stage.App.Step();
+            frames.Add((label.VisibleText.Length, Panel(stage, "Right").Position.X));
+        }
+        Assert.Contains(frames, frame => frame.Shown > 0 && frame.X > 0);
+        Assert.True(frames.Zip(frames.Skip(1)).All(pair => pair.Second.Shown >= pair.First.Shown), "the line must not start again");
+        Assert.Equal("Written while the panel slides in.", label.VisibleText);
+    }
+
+    [Fact]
     public void ANameIndexOutOfRangeIsLoggedAndTheLineGoesOn()
     {
         using var stage = Stage.Play("""

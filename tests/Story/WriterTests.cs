@@ -5,16 +5,17 @@ namespace Zarbin.Tests;
 public class WriterTests
 {
     /// <summary>A typewriter writing into a label as wide as a say dialog's, with the dialog input beside it.</summary>
-    private static (TestApp App, Writer Writer, TextLabel Label) Typewriter(string language = "EN")
+    private static (TestApp App, Writer Writer, TextLabel Label) Typewriter(string language = "EN", string click = "ClickAnywhere")
     {
         var app = TestApp.Empty();
         ZarbinUtils.SystemLanguage = language;
-        app.Show("""
+        app.Show($$$"""
             Box:
               anchor: fill
               Canvas: {order: 10}
               Writer: {targetTextObject: Box/Text}
-              DialogInput: {clickMode: ClickAnywhere}
+              WriterAudio: {beepSounds: [sounds/type]}
+              DialogInput: {clickMode: {{{click}}}, nextClickDelay: 0.5}
               children:
                 Text: {anchor: bottom-fill, height: 400, margin: [80, 40], TextLabel: {fontSize: 46, lineSpacing: 1.3}}
             """);
@@ -128,5 +129,51 @@ public class WriterTests
                 shown.Add(label.VisibleText);
         }
         Assert.Equal(["ab", "ab cd"], shown);
+    }
+
+    [Fact]
+    public void TheTypingSoundFadesOutWhileTheLineWaitsAndBackWhenItGoesOn()
+    {
+        var (app, writer, _) = Typewriter();
+        using var _ = app;
+        var player = app.Find<AudioPlayer>("Box");
+        Write(writer, "Typing{w=0.5} and typing on.", waitForInput: true);
+        app.Step(6);
+        Assert.Equal("type", player.Clip?.Name);
+        Assert.True(player.Volume > 0);
+
+        // In the timed wait the sound falls silent within a fifth of a second, and comes back after it.
+        app.Run(0.25);
+        Assert.Equal(0, player.Volume);
+        app.Run(0.45);
+        Assert.True(player.Volume > 0);
+        app.RunUntil(() => writer.IsWaitingForInput, seconds: 2);
+        app.Run(0.25);
+        Assert.Equal(0, player.Volume);
+    }
+
+    [Fact]
+    public void ClicksOnTheDialogWithinItsDelayCountOnce()
+    {
+        var (app, writer, label) = Typewriter(click: "ClickOnDialog");
+        using var _ = app;
+        var input = app.Find<DialogInput>("Box");
+        Write(writer, "First part.{wi} Second part.{wi} Third part.");
+        app.Run(0.5);
+        input.SetDialogClickedFlag();
+        app.Run(0.2);
+        input.SetDialogClickedFlag();
+        app.Run(0.5);
+        Assert.Equal("First part. Second part.", label.VisibleText);
+
+        // A paused story keeps the click and hands it on when input is on again.
+        input.UseInput = false;
+        app.Run(0.5);
+        input.SetDialogClickedFlag();
+        app.Run(0.5);
+        Assert.Equal("First part. Second part.", label.VisibleText);
+        input.UseInput = true;
+        app.Run(0.5);
+        Assert.Equal("First part. Second part. Third part.", label.VisibleText);
     }
 }

@@ -29,8 +29,14 @@ public sealed partial class TestApp : IDisposable
     public TestPlatform Platform { get; }
     public string Scene => App.Scenes.Current;
 
-    /// <summary>Every warning and error logged so far.</summary>
-    public IEnumerable<string> Problems => Platform.Log.Where(e => e.Level != LogLevel.Info).Select(e => e.Message);
+    /// <summary>
+    /// A warning that every first reading of a chapter gives: a new reader's book has no uploaded copy of choices yet.
+    /// </summary>
+    public const string NoUploadedChoices = "not saver save data";
+
+    /// <summary>Every warning and error logged so far, but for the one that a first reading always gives.</summary>
+    public IEnumerable<string> Problems => Platform.Log
+        .Where(e => e.Level != LogLevel.Info && e.Message != NoUploadedChoices).Select(e => e.Message);
 
     /// <summary>An app without a scene, so that a test can set preferences or supply files first.</summary>
     public static TestApp Empty(TempFolder? data = null, Action<TestPlatform>? prepare = null) => new(data, prepare);

@@ -7,7 +7,7 @@ if (args is not [var sources, var output])
     return 2;
 }
 
-var errors = new Builder(sources, output, [new PictureRecipe(), new ScoreRecipe()]).Build();
+var errors = new Builder(sources, output, [new PictureRecipe(), new ScoreRecipe(), new CatalogueRecipe()]).Build();
 foreach (var error in errors)
     Console.Error.WriteLine(error);
 return errors.Count == 0 ? 0 : 1;

@@ -28,6 +28,8 @@ public class NotificationDialog : Component
             : okText;
         canvasGroup?.Alpha = 0;
         Owner.Active = true;
+        // One notification right after another must not be hidden by the close of the one before.
+        animationDialog?.StopRoutines();
         Action done = () =>
         {
             onComplete?.Invoke();

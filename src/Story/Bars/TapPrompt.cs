@@ -6,7 +6,7 @@ namespace Zarbin;
 /// The hint that a line waits for a tap: it comes up when a line or message has waited a while without auto-play,
 /// and goes as soon as the story moves on.
 /// </summary>
-public sealed class TapPrompt : Component
+public sealed class TapPrompt : Component, ITapPrompt
 {
     public SceneObject? m_Animator;
     public List<Flowchart> m_Flowchart = [];

@@ -14,9 +14,16 @@ public sealed class Character : ZarbinUIDComponent, ILocalizable
     public List<Texture> icons = [];
     public int selectIconIndex;
     public AudioClip? soundEffect;
+
+    /// <summary>A character authored before it had appearances; <see cref="TakeOverSpriteSettings"/> moves it over.</summary>
+    public List<Texture> portraits = [];
+
+    public FacingDirection portraitsFace;
     public SayDialog? setSayDialog;
     public string description = "";
     public bool userCustomCharacter;
+    public List<CSList> _characterSprites = [];
+    public List<List<CharacterSprite>> characterSprites = [];
 
     /// <summary>Every enabled character, in the order in which they were enabled.</summary>
     public static List<Character> ActiveCharacters => active.Value;
@@ -37,6 +44,8 @@ public sealed class Character : ZarbinUIDComponent, ILocalizable
 
     public List<Texture>? Portraits => GetSelectCharaAppearance()?.portraits;
     public FacingDirection PortraitsFace => GetSelectCharaAppearance()?.portraitsFace ?? FacingDirection.None;
+    public List<CSList>? CSList => GetSelectCharaAppearance()?.cSList;
+    public List<List<CharacterSprite>>? CharacterSprites => GetSelectCharaAppearance()?.characterSprites;
 
     /// <summary>Clears the links from names to the commands that wrote them; an episode starts afresh.</summary>
     public static void InitializeCharaNameCommand()
@@ -104,11 +113,34 @@ public sealed class Character : ZarbinUIDComponent, ILocalizable
 
     public string GetDescription() => description;
 
+    /// <summary>Makes the older single-appearance data the first appearance, named by the first preset.</summary>
+    public void TakeOverSpriteSettings()
+    {
+        if (charaAppearances.Count == 0 || presets.Count == 0)
+        {
+            Log.Info($"{charaAppearances} : {presets} is Null ");
+            return;
+        }
+        var first = charaAppearances[0];
+        (first.presetName, first.portraits, first.cSList, first.characterSprites, first.portraitsFace) =
+            ("通常", portraits, _characterSprites, characterSprites, portraitsFace);
+        presets[0].presetName = charaNames.FirstOrDefault()?.name is { Length: > 0 } name ? name : "new preset";
+    }
+
     /// <summary>A character without a ZUID of its own takes the one that its name gives.</summary>
     protected override void OnLoaded(Binder binder)
     {
         if (GetZarbinUID() == "")
             SetZUID(StoryIds.OfCharacter(Name));
+    }
+
+    protected override void OnCreate() => App.Scenes.Unloaded += ReleaseOlderSprites;
+
+    /// <summary>A scene's objects go before the scene is reported unloaded, so a character lets go as it goes.</summary>
+    protected override void OnDestroy()
+    {
+        App.Scenes.Unloaded -= ReleaseOlderSprites;
+        ReleaseOlderSprites("");
     }
 
     protected override void OnStart() => charaAppearances.ForEach(appearance => appearance.Initialize());
@@ -120,6 +152,13 @@ public sealed class Character : ZarbinUIDComponent, ILocalizable
     }
 
     protected override void OnDisable() => ActiveCharacters.Remove(this);
+
+    /// <summary>The older figures are nobody's once their scene has gone; the appearances keep what is shown.</summary>
+    private void ReleaseOlderSprites(string scene)
+    {
+        foreach (var part in characterSprites.SelectMany(parts => parts))
+            part.sprite = null;
+    }
 
     /// <summary>Below 0 is 0, past the end the last; an empty list gives 0 for a negative value and -1 otherwise.</summary>
     private static int Clamp(int value, int count) => value < 0 ? 0 : value > count - 1 ? count - 1 : value;

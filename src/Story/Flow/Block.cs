@@ -50,6 +50,9 @@ public class Block : Node
     private int executionCount;
     private bool executionInfoSet;
 
+    /// <summary>Commands whose end sends the block elsewhere than they ask, until the block stops.</summary>
+    private readonly Dictionary<Command, int> redirects = [];
+
     public virtual ExecutionState State => executionState;
     public virtual int ItemId { get => itemId; set => itemId = value; }
     public virtual string BlockName { get => blockName; set => blockName = value; }
@@ -63,6 +66,16 @@ public class Block : Node
     public virtual int JumpToCommandIndex { set => jumpToCommandIndex = value; }
 
     public bool SuppressNextAutoSelection { get; set; }
+
+    /// <summary>
+    /// When <paramref name="end"/> next ends, the block goes on at <paramref name="next"/> whatever index the command
+    /// asks for: a selection's chosen section thus skips the sections after it. Forgotten when the block stops.
+    /// </summary>
+    public void GoOnAfter(Command end, int next) => redirects[end] = next;
+
+    /// <summary>Where a command that ends sends the block.</summary>
+    public virtual void ContinueFrom(Command command, int nextCommandIndex) =>
+        JumpToCommandIndex = redirects.Remove(command, out var next) ? next : nextCommandIndex;
 
     public virtual Flowchart? GetFlowchart() => Owner.Get<Flowchart>();
 
@@ -138,6 +151,7 @@ public class Block : Node
 
     public void ReturnToIdle()
     {
+        redirects.Clear();
         executionState = ExecutionState.Idle;
         activeCommand = null;
         BlockSignals.DoBlockEnd(this);

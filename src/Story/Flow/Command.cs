@@ -41,7 +41,7 @@ public abstract class Command : ZarbinUIDComponent
         OnExit();
         CommandSignals.DoCommandExit(this);
         IsEnded = true;
-        ParentBlock?.JumpToCommandIndex = nextCommandIndex;
+        ParentBlock?.ContinueFrom(this, nextCommandIndex);
     }
 
     public virtual void StopParentBlock()

@@ -26,12 +26,12 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
     public List<ZSSelectParts> ZSSelectPartsElements = [];
     public bool isPause;
     public VisualNovel.BackLog? backLog;
-    public TapPrompt? tapPrompt;
+    public ITapPrompt? tapPrompt;
     public Tween? progressTween;
 
     public bool IsAutoPlay { get => isAutoPlay; set => isAutoPlay = value; }
     public float AutoWaitTime { get => autoWaitTime; set => autoWaitTime = value; }
-    public TapPrompt? TapPrompt => tapPrompt;
+    public TapPrompt? TapPrompt => tapPrompt as TapPrompt;
 
     /// <summary>Off, the screen never sleeps during the story.</summary>
     public bool IsSleepTimeout
@@ -146,6 +146,7 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
             Log.Warning($"指定されたフローチャートは存在しません:{name}");
             return;
         }
+        Character.InitializeCharaNameCommand();
         foreach (var other in Flowchart.CachedFlowcharts.ToList())
             other.StopAllBlocks();
         flowchart.CachingBlock();

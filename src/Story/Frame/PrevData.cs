@@ -22,9 +22,10 @@ public sealed partial class PrevData : Component
     /// <summary>The music that played last, which a restored episode plays again.</summary>
     public Skeinor.PlayMusic? MusicCommand;
 
+    /// <summary>Forgets the previous line's dialog, figure and speaker and the last view; the music and say commands stay.</summary>
     public void Initialize()
     {
         (characterImage, characterSprite, view, viewTargetCamera, EmotionSprite) = (null, null, null, null, null);
-        (sayDiolog, character, SayCommand) = (null, null, null);
+        (sayDiolog, character) = (null, null);
     }
 }

@@ -23,10 +23,13 @@ public sealed partial class SkeinorManager : SingletonComponent<SkeinorManager>
     public MusicManager? MusicManager => musicManager ??= Owner.Get<MusicManager>();
     public CustomSayTag? CustomSayTag => customSayTag ??= Owner.Get<CustomSayTag>();
     public PrevData? PrevData => prevData ??= Owner.Get<PrevData>();
-    public FlagListup? FlagListup => flagListup ??= Owner.Get<FlagListup>();
-    public WritingSpeedSetting? WritingSpeedSetting => writingSpeedSetting ??= Owner.Get<WritingSpeedSetting>();
     public EmotionManager? EmotionManager => emotionManager ??= Owner.Get<EmotionManager>();
-    public Localization? Localization => localization ??= Owner.Get<Localization>();
+
+    // These may sit on any object of the scene.
+    public FlagListup? FlagListup => flagListup ??= App.Scenes.Find<FlagListup>();
+    public WritingSpeedSetting? WritingSpeedSetting => writingSpeedSetting ??= App.Scenes.Find<WritingSpeedSetting>();
+    public Localization? Localization => localization ??= App.Scenes.Find<Localization>();
+    public VisualNovel.ItemLocalization? ItemLocalization => itemLocalization ??= App.Scenes.Find<VisualNovel.ItemLocalization>();
     public UIEventExtensions? SayTapArea { get => sayTapArea; set => sayTapArea = value; }
     public UIEventExtensions? SayTapAreaBottom { get => sayTapAreaBottom; set => sayTapAreaBottom = value; }
     public UIEventExtensions? MenuTapArea { get => menuTapArea; set => menuTapArea = value; }

@@ -5,7 +5,7 @@ namespace Zarbin;
 
 public sealed partial class BookSaveData
 {
-    /// <summary>One character's element of a save: its ZUID, its three selections, its name links and its parts.</summary>
+    /// <summary>A character's element of a save: its ZUID, its three selections, its name links and its parts.</summary>
     public static class CharacterSaveData
     {
         public enum SaveDataElements { ZUID, PresetIndex, NameIndex, AppearanceIndex, Names, SpriteNames }
@@ -17,15 +17,13 @@ public sealed partial class BookSaveData
         public const string DELIMITER_PARTS = "##";
         public const string DELIMITER_USE = ":";
 
-        /// <summary>The live characters on the stage, in the order they came on.</summary>
-        public static List<ISavedCharacter> ActiveCharacters() =>
-            [.. App.Scenes.FindAll<ISavedCharacter>().Where(character => character.IsNotNull())];
+        public static List<Character> ActiveCharacters() => [.. Character.ActiveCharacters.Where(one => one.IsNotNull())];
 
         /// <summary>The characters part of a save: one element for each live character.</summary>
         public static string GetStringSaveData() => string.Join(DELIMITER_SAVEDATA_BOOK,
             ActiveCharacters().Select(character => DELIMITER_CHARASAVE + GetCharacterSaveData(character)));
 
-        public static string GetCharacterSaveData(ISavedCharacter character) => string.Join(DELIMITER_SAVEDATA,
+        public static string GetCharacterSaveData(Character character) => string.Join(DELIMITER_SAVEDATA,
             character.GetZarbinUID(), $"{character.SelectPresetIndex}", $"{character.SelectNameIndex}",
             $"{character.SelectAppearanceIndex}", GetCharaNamesStringData(character), GetAppearanceStringData(character));
 
@@ -56,18 +54,21 @@ public sealed partial class BookSaveData
             SetAppearanceStringData(character, fields[(int)SaveDataElements.SpriteNames]);
         }
 
-        public static string GetCharaNamesStringData(ISavedCharacter character) => string.Join(DELIMITER_SAVEDATA_NAME,
-            character.NameSetters.Select(setter =>
-                (setter?.ParentBlock?.GetZarbinUID() ?? "") + DELIMITER_SAVEDATA_CSTYPE + (setter?.GetZarbinUID() ?? "")));
+        public static string GetCharaNamesStringData(Character character) => string.Join(DELIMITER_SAVEDATA_NAME,
+            character.CharaNames.Select(name => name.setCharacterVariable).Select(setter =>
+                setter?.ParentBlock?.GetZarbinUID() + DELIMITER_SAVEDATA_CSTYPE + setter?.GetZarbinUID()));
 
-        /// <summary>Without a flowchart the names keep their links, as when a choice record restores a character.</summary>
-        public static void SetCharaNamesStringData(ISavedCharacter character, string text, Flowchart? flowchart)
+        /// <summary>
+        /// Links each name to the command that wrote it, which writes it again with the variables restored by now.
+        /// Without a flowchart the links stay, as when the choice record restores a character.
+        /// </summary>
+        public static void SetCharaNamesStringData(Character character, string text, Flowchart? flowchart)
         {
             if (text.IsNullOrEmpty() || flowchart.IsNull())
                 return;
             flowchart.CachingBlock();
             var parts = text.Split(DELIMITER_SAVEDATA_NAME);
-            for (var k = 0; k < character.NameSetters.Count && k < parts.Length; k++)
+            for (var k = 0; k < character.CharaNames.Count && k < parts.Length; k++)
             {
                 var link = parts[k].Split(DELIMITER_SAVEDATA_CSTYPE);
                 var (blockZuid, commandZuid) = (link[0], link.Length > 1 ? link[1] : "");
@@ -82,41 +83,45 @@ public sealed partial class BookSaveData
                 }
                 else
                     command = flowchart.FindAllCommand(commandZuid);
-                character.RelinkName(k, command);
+                var setter = command as SetCharacterVariable;
+                character.CharaNames[k].setCharacterVariable = setter;
+                setter?.WriteName();
             }
         }
 
-        public static string GetAppearanceStringData(ISavedCharacter character) => string.Join(DELIMITER_PRESET,
-            character.Figures.Select(appearance => string.Join(DELIMITER_TYPE,
-                appearance.Select(parts => string.Join(DELIMITER_PARTS, parts.Select(part =>
-                    (part?.isDisplay == true ? SAVE_TRUE : SAVE_FALSE) + DELIMITER_USE + (part?.sprite?.Name ?? "")))))));
+        public static string GetAppearanceStringData(Character character) => string.Join(DELIMITER_PRESET,
+            character.CharaAppearances.Select(appearance => string.Join(DELIMITER_TYPE,
+                appearance.characterSprites.Select(parts => string.Join(DELIMITER_PARTS, parts.Select(part =>
+                    (part?.isDisplay == true ? SAVE_TRUE : SAVE_FALSE) + DELIMITER_USE + part?.sprite?.Name))))));
 
         /// <summary>Appearances, sizes and parts beyond the saved ones stay as they are.</summary>
-        public static void SetAppearanceStringData(ISavedCharacter character, string text)
+        public static void SetAppearanceStringData(Character character, string text)
         {
             if (text.IsNullOrEmpty())
                 return;
             var appearances = text.Split(DELIMITER_PRESET);
-            for (var a = 0; a < character.Figures.Count && a < appearances.Length; a++)
+            for (var a = 0; a < character.CharaAppearances.Count && a < appearances.Length; a++)
             {
+                var appearance = character.CharaAppearances[a];
                 var sizes = appearances[a].Split(DELIMITER_TYPE);
-                var figure = character.Figures[a];
-                for (var t = 0; t < figure.Count && t < sizes.Length; t++)
+                for (var t = 0; t < appearance.cSList.Count && t < sizes.Length; t++)
                 {
                     if (sizes[t] == "")
                         continue;
                     var entries = sizes[t].Split(DELIMITER_PARTS);
-                    for (var i = 0; i < figure[t].Count && i < entries.Length; i++)
+                    var parts = appearance.cSList[t].list;
+                    for (var i = 0; i < parts.Count && i < entries.Length; i++)
                     {
-                        if (entries[i] != "" && figure[t][i] is { } part)
+                        if (entries[i] != "" && parts[i] is { } part)
                             RestorePart(part, entries[i]);
                     }
                 }
-                character.InitializeAppearance(a);
+                appearance.Initialize();
             }
         }
 
-        private static void RestorePart(ISavedPart part, string entry)
+        /// <summary>A part without a picture is hidden; a picture the book no longer has leaves the part's own.</summary>
+        private static void RestorePart(CharacterSprite part, string entry)
         {
             var fields = entry.Split(DELIMITER_USE);
             if (fields.Length < 2 || fields[1] == "")

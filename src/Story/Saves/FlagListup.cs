@@ -1,3 +1,5 @@
+using Skeinor;
+
 namespace Zarbin;
 
 /// <summary>
@@ -8,6 +10,30 @@ public sealed class FlagListup : Component
 {
     public List<ListExtensions.StringList> menus = [];
     public List<ListExtensions.StringList> items = [];
+
+    /// <summary>
+    /// Without lists of the scene's own, each episode lists the options that a menu branch anywhere in the book asks
+    /// about, so that an author never keeps these lists by hand.
+    /// </summary>
+    public void WorkOut(IEnumerable<Flowchart> flowcharts)
+    {
+        var episodes = flowcharts.Where(chart => chart.IsNotNull() && SavedStory.EpisodeOf(chart) >= 1).ToList();
+        var asked = episodes.SelectMany(chart => chart.Owner.GetAll<MenuBranch>()).SelectMany(branch => branch.menuZUIDs).ToHashSet();
+        var count = episodes.Select(SavedStory.EpisodeOf).DefaultIfEmpty(0).Max();
+        menus = [.. Enumerable.Range(0, count).Select(_ => new ListExtensions.StringList())];
+        items = [.. Enumerable.Range(0, count).Select(_ => new ListExtensions.StringList())];
+        foreach (var chart in episodes)
+        {
+            menus[SavedStory.EpisodeOf(chart) - 1].list.AddRange(chart.Owner.GetAll<Menu>()
+                .Select(menu => menu.GetZarbinUID()).Where(asked.Contains));
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (menus.Count == 0 && items.Count == 0)
+            WorkOut(Flowchart.CachedFlowcharts);
+    }
 
     public List<string>? GetMenuZUIDInEpisode(int episode, List<string> chosen) => Chosen(menus, episode, chosen);
 

@@ -26,7 +26,7 @@ public sealed class IDSaveData
             return null;
         try
         {
-            return JsonSerializer.Deserialize<IDSaveData>(text, Json);
+            return JsonSerializer.Deserialize<IDSaveData>(text, Json)?.WithoutNullLists();
         }
         catch (JsonException e)
         {
@@ -97,7 +97,15 @@ public sealed class IDSaveData
             selectItemZUID.RemoveAt(episode - 1);
     }
 
-    private void KeepCharacter(ISavedCharacter character)
+    /// <summary>A member written as null reads as empty, as a missing one does.</summary>
+    private IDSaveData WithoutNullLists()
+    {
+        (selectMenuZUID, selectItemZUID) = (selectMenuZUID ?? [], selectItemZUID ?? []);
+        (userFirstName, userLastName, characterData) = (userFirstName ?? [], userLastName ?? [], characterData ?? []);
+        return this;
+    }
+
+    private void KeepCharacter(Character character)
     {
         var element = BookSaveData.CharacterSaveData.GetCharacterSaveData(character);
         var zuid = character.GetZarbinUID() + ZarbinUtils.DELIMITER_SAVEDATA;

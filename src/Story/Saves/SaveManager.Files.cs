@@ -13,7 +13,8 @@ public sealed partial class SaveManager
     public string GetIDFilePath(string? bookId) => SaveFileStore.GetIDFilePath(bookId);
 
     /// <summary>A failed write is logged and reported; the file that was there stays.</summary>
-    public ErrorCode LocalSaveText(string path, string text, string password) => SaveFileStore.LocalSaveText(path, text, password);
+    public ErrorCode LocalSaveText(string path, string text, string password) =>
+        SaveFileStore.LocalSaveText(path, text, password);
 
     /// <summary>A missing or unreadable file gives the empty text.</summary>
     public (string Text, ErrorCode Code) LocalLoadText(string path, string password) =>

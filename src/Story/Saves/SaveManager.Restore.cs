@@ -83,6 +83,10 @@ public sealed partial class SaveManager
         LoadIDSaveData(bookId);
         SetNameValiable(serverBookSaveData.userFirstName);
         SetNameValiable(serverBookSaveData.userLastName);
+        // The characters were read before the typed names were back, so their names were written without them.
+        foreach (var setter in BookSaveData.CharacterSaveData.ActiveCharacters()
+            .SelectMany(character => character.CharaNames).Select(name => name.setCharacterVariable).Distinct())
+            setter?.WriteName();
     }
 
     /// <summary>The cover goes up at once, the camera moves, and the cover fades away.</summary>

@@ -25,12 +25,13 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public TextLabel? subtitlesText;
     public TextLabel? subtitlesToggleText;
     public SceneObject? subtitlesParent;
-    public VisualNovel.SettingsWindow? settingsSubLanguageWindiw;
+    public ISubtitleSettings? settingsSubLanguageWindiw;
 
     /// <summary>The panel's lower anchor for its largest (x) and its smallest (y) size.</summary>
     public Vector2 subtitlesMinMaxAnchorHeight;
 
     public string currentSubtitleStringID = "";
+    public LocalizeFont.CacheFontData? cachedSubtitlesFontData;
     public Vector2 subtitlesMinMaxHeight;
     public float subtitlesViewportMargin;
 
@@ -84,6 +85,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
             UpdateSubtitleToggleState(true);
         });
         UILocalization.OnCSVImport();
+        UICommonLocalize.LocalizeText();
         initialized = true;
         settingsSubLanguageWindiw?.AddClose(CloseAction);
         if (UseSubtitle)
@@ -108,6 +110,9 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public void SetActiveLanguage(string languageCode, bool forceUpdateSceneText = false, bool isSubtitles = false)
     {
         LocalizeFont.m_Instance?.OnChangeFont(ZarbinUtils.SystemLanguage);
+        // The screen's own texts follow the interface language along with its fonts.
+        if (!isSubtitles && initialized)
+            UICommonLocalize.LocalizeText();
         if (languageCode == nameof(LanguageCode.JP))
             languageCode = StandardColumn;
         if (localizationFile is null)
@@ -137,12 +142,20 @@ public sealed partial class Localization : Component, ISubstitutionHandler
         }
         if (isSubtitles)
             RedrawSubtitle();
+        else
+            SkeinorManager.InstanceOrNull?.ItemLocalization?.SetActiveLanguage(
+                languageCode == StandardColumn ? LanguageCode.JP : languageCode.ToEnum<LanguageCode>());
     }
 
     public void SetActiveSubtitleLanguage(string languageCode)
     {
         SubtitleLanguageCode = languageCode;
         SetActiveLanguage(languageCode, false, true);
+        if (subtitlesText is null || cachedSubtitlesFontData is not { } own)
+            return;
+        var setting = LocalizeFont.m_Instance?.GetFontSetting(ZarbinUtils.SubtitleLanguageCode);
+        subtitlesText.Font = setting?.m_Font ?? own.m_Font;
+        subtitlesText.FontSize = own.m_FontSize + (setting?.m_FontSizeOffset ?? 0);
     }
 
     public bool PopulateTextProperty(string stringId, string text)
@@ -261,7 +274,12 @@ public sealed partial class Localization : Component, ISubstitutionHandler
 
     protected override void OnDisable() => StringSubstituter.UnregisterHandler(this);
 
-    protected override void OnStart() => Init();
+    protected override void OnStart()
+    {
+        if (subtitlesText is not null)
+            cachedSubtitlesFontData = new LocalizeFont.CacheFontData(subtitlesText);
+        Init();
+    }
 
     /// <summary>A newline is written as backslash and n in a cell.</summary>
     private static string Unescape(string cell) => cell.Replace("\\n", "\n");

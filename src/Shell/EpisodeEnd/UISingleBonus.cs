@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace SubScene;
+
+/// <summary>The bonus at the end of a chapter: one free dia, granted once however quickly its button is pressed.</summary>
+public sealed class UISingleBonus : Component
+{
+    public SceneObject m_Window = null!;
+    public AlphaTween m_Main = null!;
+    public Button? m_Button;
+    public TextLabel m_DiaNum = null!;
+    public int rewardedVideoIndex = 4;
+    public Action<bool>? onEnd;
+
+    private bool granting;
+
+    public IEnumerator Show(Action<bool> end)
+    {
+        onEnd = end;
+        granting = false;
+        m_Button?.Interactive = true;
+        m_Window.Active = true;
+        UpdateItemNum();
+        m_Main.PlayForward();
+        yield return Delay.Seconds(m_Main.Duration);
+    }
+
+    public IEnumerator Close()
+    {
+        m_Main.PlayBackward();
+        yield return Delay.Seconds(m_Main.Duration);
+        m_Window.Active = false;
+    }
+
+    public void WatchAds()
+    {
+        if (granting)
+            return;
+        granting = true;
+        m_Button?.Interactive = false;
+        Run(showReward());
+    }
+
+    public IEnumerator showReward()
+    {
+        var data = LocalDataManager.Instance;
+        data.UpdateData(data.User with { freeDia = data.User.freeDia + 1 });
+        yield return UserData.GetProfile();
+        UpdateItemNum();
+        UITopMenu.IsNeedUpdateDiaNum = true;
+        onEnd?.Invoke(true);
+    }
+
+    public void UpdateItemNum() => m_DiaNum.Text = UserData.m_ProfileData.item_num.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,125 @@
+using SubScene;
+using static Zarbin.ZarbinUtils;
+
+namespace Zarbin.Tests;
+
+public class SideMenuTests
+{
+    private static TestApp Home()
+    {
+        var app = TestApp.Empty();
+        app.LogIn();
+        app.Load("Home");
+        app.RunUntil(() => app.CanTap("ListObject_B010_1"), seconds: 5);
+        return app;
+    }
+
+    [Fact]
+    public void TheSideMenuShowsTheVersionAndTheSupportId()
+    {
+        using var app = Home();
+        app.Tap("TopMenu/Menu");
+        app.TapWhenReady("Items/Settings");
+        app.Screenshot("home-settings");
+        app.TapWhenReady("Settings/Card/Close");
+
+        Assert.Equal("Ver:" + App.Version, app.Find<TextLabel>("Window/Card/Version").Text);
+        Assert.Equal("ID:" + UserData.m_ProfileData.support_id, app.Find<TextLabel>("Window/Card/Support").Text);
+    }
+
+    [Fact]
+    public void TheMusicSwitchIsOnOnlyAtFullVolume()
+    {
+        using var app = Home();
+        App.Preferences.Set(PP_BGM_VOLUME, 0.5f);
+        app.Tap("TopMenu/Menu");
+        app.TapWhenReady("Items/Settings");
+        var music = app.Find<UIToggle>("Music/Switch");
+        Assert.False(music.IsEnabled);
+
+        app.TapWhenReady("Settings/Card/Music");
+        Assert.Equal((0f, false), (App.Preferences.GetFloat(PP_BGM_VOLUME), music.IsEnabled));
+        app.TapWhenReady("Settings/Card/Music");
+        Assert.Equal((1f, true), (App.Preferences.GetFloat(PP_BGM_VOLUME), music.IsEnabled));
+    }
+
+    [Fact]
+    public void ALanguageChosenChangesTheTextsAndTheLogo()
+    {
+        using var app = Home();
+        app.Tap("TopMenu/Menu");
+        app.TapWhenReady("Items/Language");
+        app.TapWhenReady("Grid/JP");
+        app.Screenshot("home-language");
+
+        Assert.Equal("JP", SystemLanguage);
+        Assert.True(app.Find<UIToggle>("Grid/JP").IsEnabled);
+        Assert.False(app.Find<UIToggle>("Grid/EN").IsEnabled);
+        Assert.Equal("第1章", app.Find<TextLabel>("ListObject_B010_1/Band/Number").Text);
+        Assert.Equal(App.Assets.Find<Texture>("title/logo_JP"), app.Find<Image>("TopMenu/Logo").Sprite);
+        app.TapWhenReady("Language/Card/Close");
+        app.TapWhenReady("Window/Card/Close");
+        app.TapWhenReady("ListObject_B010_1");
+        app.Run(0.5);
+        app.Screenshot("home-info-ja");
+        Assert.Equal("最後のフェリー", app.Find<TextLabel>("Window/Card/Title").Text);
+    }
+
+    [Fact]
+    public void SharingOnADesktopCopiesTextAndLinkAndSaysSo()
+    {
+        using var app = Home();
+        app.Tap("ListObject_B010_1");
+        app.TapWhenReady("Window/Card/Tools/Share");
+        app.RunUntil(() => Shown.Message.IsOpen);
+
+        Assert.EndsWith("\n" + APP_STORE_URL, app.Platform.Clipboard);
+        Assert.StartsWith(UILocalize.LocalizeText(SETTING_SHARE_TEXT_ID, "Home")!.Replace('\u00A0', ' '), app.Platform.Clipboard);
+        Assert.Equal(UILocalize.LocalizeText("ShareCopied", "Home"), Shown.Message.m_Message.Text);
+    }
+
+    [Fact]
+    public void TheContactMailNamesTheReaderAndEscapesItsSubject()
+    {
+        using var app = Home();
+        var mail = UIMailSetting.MailAddress("MAL00000003");
+
+        Assert.StartsWith($"mailto:{SETTING_ADDLESS_CONTACT}?subject=Typo+report&body=", mail);
+        var body = Uri.UnescapeDataString(mail[(mail.IndexOf("&body=") + 6)..]);
+        Assert.Equal(6, body.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Contains($"ID: {UserData.m_ProfileData.support_id}\n", body);
+        Assert.Equal("a%40b+c%2c%e3%81%82", UIMailSetting.EscapeFormValue("a@b c,あ"));
+    }
+
+    [Fact]
+    public void AnAdvertWatchedFromTheBarGivesOneDiaAndThenAsksForPatience()
+    {
+        using var app = Home();
+        app.Tap("TopMenu/Dia/More");
+        app.RunUntil(() => Shown.Message.IsOpen);
+        Assert.Equal(ServiceTexts.AdvertOffer, Shown.Message.m_Message.Text);
+        app.TapWhenReady("Enter");
+        app.WatchAdvert();
+        app.RunUntil(() => Shown.Message.IsOpen && Shown.Message.m_Message.Text == ServiceTexts.DiaReceived, seconds: 5);
+        Assert.Equal(11, app.Dia);
+        Assert.Equal("11", app.Find<TextLabel>("TopMenu/Dia/Count").Text);
+        app.TapWhenReady("Enter");
+
+        app.TapWhenReady("TopMenu/Dia/More");
+        app.RunUntil(() => Shown.Message.IsOpen);
+        Assert.Equal(Pexmanager.Instance.GetRewardADCD("RewardAD1"), Shown.Message.m_Message.Text);
+        Assert.NotEqual(Pexmanager.Ready, Shown.Message.m_Message.Text);
+    }
+
+    [Fact]
+    public void ThePrivacyLineShowsTheHostsPolicyAndTheTermsOpenInTheReadersLanguage()
+    {
+        using var app = Home();
+        SystemLanguage = "KR";
+        app.Tap("TopMenu/Menu");
+        app.TapWhenReady("Items/Terms");
+        Assert.Equal(SETTING_URL_TERMS + "kr", app.Platform.OpenedUrls[^1]);
+        app.TapWhenReady("Items/Privacy");
+        app.RunUntil(() => App.Scenes.Find<PrivacyPanel>() is { IsOpen: true }, seconds: 2);
+    }
+}

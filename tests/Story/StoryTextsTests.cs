@@ -1,0 +1,25 @@
+using Skeinor;
+
+namespace Zarbin.Tests;
+
+/// <summary>The story screen's own interface texts, which follow the interface language.</summary>
+public class StoryTextsTests
+{
+    [Fact]
+    public void MarkedTextsOfTheStoryScreenShowTheirTextsAndFollowTheLanguage()
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "EN";
+        app.Load("B010");
+        app.Run(0.5);
+        // The hint lies in the hidden menu, and must be filled before the first choice shows it.
+        var hint = app.Find<TextLabel>("Menu/Choices/Hint/Text");
+        Assert.Equal("Press and hold an answer to choose it", hint.Text.Replace('\u00A0', ' '));
+        Assert.Equal("Watch an advert to get 1 dia?", UILocalization.LocalizeText("Adwatch0001")?.Replace('\u00A0', ' '));
+
+        ZarbinUtils.SystemLanguage = "KR";
+        Localization.Current!.SetActiveLanguage("KR", true);
+        Assert.Equal("원하는 답을 길게 눌러 선택하세요", hint.Text.Replace('\u00A0', ' '));
+        Assert.Empty(app.Problems);
+    }
+}
