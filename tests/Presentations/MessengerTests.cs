@@ -148,4 +148,25 @@ public class MessengerTests
         Assert.Same(korean, chat.m_CachedTexts[1].Font);
         Assert.True(chat.m_CachedTexts[0].IsDestroyed);
     }
+
+    [Fact]
+    public void AfterAFadeTheChatOpensHalfwayAndTheStoryGoesOnWithoutATap()
+    {
+        using var stage = Zarbin.Tests.Scenery.Play("""
+            blocks:
+              Start:
+                - FadeToView: {id: 1, targetView: DeckView, duration: 1, waitUntilFinished: false}
+                - ChatAppUIShow: {id: 2, chatApp: Messenger, roomName: Juno}
+                - Note: {id: 3, text: open}
+            """, Phone);
+        var chat = stage.App.Find<ChatApp>();
+        Assert.Equal("Juno", chat.m_RoomName!.Text);
+        stage.App.Run(0.45);
+        Assert.False(chat.Owner.IsLive);
+        stage.App.Run(0.1);
+        Assert.True(chat.Owner.IsLive);
+        Assert.Empty(Note.Written.Value);
+        stage.App.Run(0.5);
+        Assert.Equal(["open"], Note.Written.Value);
+    }
 }

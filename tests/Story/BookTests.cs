@@ -29,10 +29,24 @@ public class BookTests
                 app.Hold(element.Owner, 0.8);
                 continue;
             }
+            if (app.CanTap("NameEntry/Card/Enter"))
+            {
+                Name(app);
+                continue;
+            }
             next();
         }
         Assert.True(AtTheEnd(app), "the chapter should reach its end");
         return chosen;
+    }
+
+    /// <summary>Takes the names offered, and says yes to them.</summary>
+    private static void Name(TestApp app)
+    {
+        app.Tap("NameEntry/Card/Enter");
+        app.RunUntil(() => app.CanTap("Confirmation/Card/Buttons/Enter"));
+        app.Run(0.3);
+        app.Tap("Confirmation/Card/Buttons/Enter");
     }
 
     [Fact]
@@ -80,9 +94,11 @@ public class BookTests
         app.Tap("Header/Auto");
         Assert.True(MainFrame.Instance.isAutoPlay);
         var quiet = false;
-        for (var guard = 0; guard < 600 && !AtTheEnd(app); guard++)
+        for (var guard = 0; guard < 800 && !AtTheEnd(app); guard++)
         {
             app.Run(0.5);
+            if (app.CanTap("NameEntry/Card/Enter"))
+                Name(app);
             quiet |= app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText.StartsWith("Without a word");
             var first = Menu(app).cachedMenuElements.FirstOrDefault(element => element.Owner.IsLive);
             // The first choice and the photo are answered; the question on the deck is left to its count-down.

@@ -44,7 +44,7 @@ public sealed class SetItemDataList : Command, IOffersItems
         }
         else
         {
-            Log.Warning($"{GetLocationIdentifier()}: none of the offered items is in the book.");
+            Log.Info($"{GetLocationIdentifier()}: none of the offered items is in the book.");
         }
         Continue();
     }
