@@ -51,6 +51,12 @@ public class GiftTests
             app.Platform.LocalTime += TimeSpan.FromSeconds(30);
             app.Step();
             Assert.InRange(int.Parse(WaitText(app)[^2..]), 25, 30);
+            // A clock set back an hour still waits no longer than the interval.
+            app.Platform.LocalTime -= TimeSpan.FromHours(1);
+            app.Step();
+            Assert.Equal(60, LocalDataManager.Instance.GetGiftViewRemainSec());
+            app.Platform.LocalTime += TimeSpan.FromHours(1);
+            app.Step();
             app.Platform.LocalTime += TimeSpan.FromSeconds(31);
             app.Step();
             Receive(app);
