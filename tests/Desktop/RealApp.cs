@@ -23,7 +23,13 @@ public sealed class RealApp : IDisposable
         this.screen = screen;
         var executable = Path.Combine(TestPlatform.Repository, "artifacts", "app", "zarbin");
         Assert.True(File.Exists(executable), "The release is missing; ./test builds it.");
-        var start = new ProcessStartInfo(executable) { RedirectStandardError = true };
+        // A test run started in the background of a script ignores SIGINT, and so would the app it starts; the app
+        // gets the default, as a program started from a terminal has. Perl is part of every Debian system.
+        var start = new ProcessStartInfo("perl", ["-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV or die $!", executable])
+        {
+            RedirectStandardError = true,
+        };
+        start.Environment["PERL_BADLANG"] = "0";
         start.Environment["DISPLAY"] = screen?.Name;
         start.Environment["WAYLAND_DISPLAY"] = "none";
         start.Environment["XDG_DATA_HOME"] = dataHome;

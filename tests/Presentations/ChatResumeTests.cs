@@ -74,6 +74,8 @@ public class ChatResumeTests
             "- ChatAppUIClose: {id: 4, chatApp: Messenger}",
             "- Wait: {id: 5, waitType: Tap}");
         Assert.False(stage.App.Find<ChatApp>().Owner.IsLive);
+        var close = stage.Command<ChatAppUIClose>(4);
+        Assert.Same(stage.Command<Command>(5), SaveManager.Instance.CorrectingSavableCommand(close));
     }
 
     [Fact]
@@ -85,5 +87,26 @@ public class ChatResumeTests
         Assert.True(chat.Owner.IsLive);
         Assert.Equal("", chat.m_RoomName!.Text);
         Assert.Equal(["one", "two", "three"], Bubbles(stage));
+    }
+
+    [Fact]
+    public void TheMessengerItselfFindsTheChatThatACommandLiesIn()
+    {
+        using var stage = Stage.Play(Chapter(
+            "- Wait: {id: 2, waitType: Tap}",
+            "- ChatAppUIShow: {id: 3, chatApp: Messenger, roomName: Juno}",
+            Message(4, "one"), "- Wait: {id: 5, waitType: Tap}",
+            "- ChatAppUIClose: {id: 6, chatApp: Messenger}", "- Wait: {id: 7, waitType: Tap}"), Phone);
+        var chat = stage.App.Find<ChatApp>();
+        ChatApp.StartIfChatIsWithinRange(stage.Command<Command>(7));
+        ChatApp.StartIfChatIsWithinRange(stage.Command<Command>(2));
+        stage.App.Step();
+        Assert.False(chat.Owner.IsLive);
+
+        ChatApp.StartIfChatIsWithinRange(stage.Command<Command>(5));
+        stage.App.Run(1);
+        Assert.True(chat.Owner.IsLive);
+        Assert.Equal("Juno", chat.m_RoomName!.Text);
+        Assert.Equal(["one"], Bubbles(stage));
     }
 }

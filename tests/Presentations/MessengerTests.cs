@@ -127,4 +127,46 @@ public class MessengerTests
         app.Step(2);
         Assert.Equal(["seen"], Note.Written.Value);
     }
+
+    [Fact]
+    public void ChangingTheLanguageGivesTheBubblesLeftOnScreenItsFont()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - ChatAppUIShow: {id: 1, chatApp: Messenger, waitForClick: false}
+                - ChatAppSay: {id: 2, chatApp: Messenger, storyText: gone, waitForClick: false}
+                - ChatAppUIShow: {id: 3, chatApp: Messenger, waitForClick: false}
+                - ChatAppSay: {id: 4, chatApp: Messenger, storyText: kept, waitForClick: false}
+            """, Phone + "\nFonts: {LocalizeFont: {m_UIFontSettings: $interfaceFonts}}", scene: "B010");
+        stage.App.Run(1);
+        var chat = stage.App.Find<ChatApp>();
+        Assert.Equal(2, chat.m_CachedTexts.Count);
+        ZarbinUtils.SystemLanguage = "KR";
+        LocalizeFont.m_Instance!.OnChangeFont("KR");
+        var korean = LocalizeFont.m_Instance.GetFontSetting(LanguageCode.KR)!.m_Font;
+        Assert.Same(korean, chat.m_CachedTexts[1].Font);
+        Assert.True(chat.m_CachedTexts[0].IsDestroyed);
+    }
+
+    [Fact]
+    public void AfterAFadeTheChatOpensHalfwayAndTheStoryGoesOnWithoutATap()
+    {
+        using var stage = Zarbin.Tests.Scenery.Play("""
+            blocks:
+              Start:
+                - FadeToView: {id: 1, targetView: DeckView, duration: 1, waitUntilFinished: false}
+                - ChatAppUIShow: {id: 2, chatApp: Messenger, roomName: Juno}
+                - Note: {id: 3, text: open}
+            """, Phone);
+        var chat = stage.App.Find<ChatApp>();
+        Assert.Equal("Juno", chat.m_RoomName!.Text);
+        stage.App.Run(0.45);
+        Assert.False(chat.Owner.IsLive);
+        stage.App.Run(0.1);
+        Assert.True(chat.Owner.IsLive);
+        Assert.Empty(Note.Written.Value);
+        stage.App.Run(0.5);
+        Assert.Equal(["open"], Note.Written.Value);
+    }
 }

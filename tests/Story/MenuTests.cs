@@ -245,4 +245,58 @@ public class MenuTests
         Assert.Equal(3, dialog.nextOptionIndex);
         Assert.Equal(["One", "", "Three"], dialog.cachedMenuElements.Select(element => element.Owner.IsLive ? element.buttonText!.Text : ""));
     }
+
+    [Fact]
+    public void OptionsTakeTheInterfaceFontsOnceAndFollowAFontChange()
+    {
+        ZarbinUtils.SystemLanguage = "KR";
+        using var stage = Stage.Play("blocks: {Start: [Wait: {id: 1, _duration: 30}]}",
+            Scenery + "\nFonts: {LocalizeFont: {m_UIFontSettings: [{m_Font: Noto Sans CJK JP, m_FontSizeOffset: 6}]}}");
+        var menu = MenuDialog.GetMenuDialog()!;
+        menu.SetActive(true);
+        menu.AddOption("Tea", true, () => { });
+        var own = menu.cachedMenuElements[0].buttonText!.FontSize;
+
+        ZarbinUtils.SystemLanguage = "JP";
+        stage.App.Find<LocalizeFont>("Fonts").OnChangeFont("JP");
+        Assert.Equal(own + 6, menu.cachedMenuElements[0].buttonText!.FontSize);
+        // Options that come back from the pool are not enlarged once more.
+        for (var round = 0; round < 2; round++)
+        {
+            menu.Clear();
+            menu.AddOption("Tea", true, () => { });
+            menu.AddOption("Cake", true, () => { });
+        }
+        Assert.All(menu.cachedMenuElements, element => Assert.Equal(own + 6, element.buttonText!.FontSize));
+        Assert.Equal(new Font("Noto Sans CJK JP"), menu.cachedMenuElements[1].buttonText!.Font);
+    }
+
+    [Fact]
+    public void CodeMayTakeTheChoiceAndTheCountDownAndTheFirstOptionIsSelected()
+    {
+        using var stage = Stage.Play("blocks: {Start: [Wait: {id: 1, _duration: 30}]}", Scenery);
+        var menu = MenuDialog.GetMenuDialog()!;
+        menu.autoSelectFirstButton = true;
+        menu.SetActive(true);
+        menu.AddOption("Tea", true, () => Notes.Add("tea"));
+        menu.AddOption("Cake", true, () => Notes.Add("cake"));
+        Assert.Same(menu.cachedMenuElements[0], Zarbin.Engine.App.Input.Focus);
+        stage.App.PressKey(Key.Down);
+        Assert.Same(menu.cachedMenuElements[1], Zarbin.Engine.App.Input.Focus);
+
+        stage.App.Hold(menu.cachedMenuElements[1].Owner, 0.8);
+        stage.App.RunUntil(() => Notes.Count > 0, seconds: 3);
+        Assert.Equal(["cake"], Notes);
+        Assert.False(menu.IsActive());
+        Assert.Null(Zarbin.Engine.App.Input.Focus);
+
+        menu.ShowTimer(0, () => Notes.Add("never"));
+        Assert.False(menu.IsActive());
+        menu.ShowTimer(1, () => Notes.Add("late"));
+        stage.App.Run(0.9);
+        Assert.Equal(["cake"], Notes);
+        stage.App.Run(0.2);
+        Assert.Equal(["cake", "late"], Notes);
+        Assert.False(menu.IsActive());
+    }
 }

@@ -72,4 +72,23 @@ public class SubtitleTests
         table.SetStandardText(table.GetStandardText().Replace("\nchanged\n", "\n島は初めて？\\n二行目\n"));
         Assert.Equal("島は初めて？\n二行目", say.storyText);
     }
+
+    [Fact]
+    public void SwitchingSubtitlesOnAsksForTheLanguageAndClosingThatChoiceSwitchesThemOff()
+    {
+        using var app = Open("JP");
+        var table = app.Find<Localization>("Story");
+        app.Run(0.5);
+        app.Tap("Header/Subtitles");
+        app.Run(0.5);
+        Assert.True(table.UseSubtitle);
+        Assert.True(table.settingsSubLanguageWindiw!.CheckOpenSubttitleSetting());
+
+        app.Tap("Settings/HeaderLanguages/Card/Close");
+        app.Run(0.5);
+        Assert.False(table.UseSubtitle);
+        Assert.False(app.Find<Toggle>("Header/Subtitles").IsOn);
+        Assert.False(ZarbinUtils.PrefsGetBool(ZarbinUtils.PP_USE_SUBTITLE));
+        Assert.Empty(app.Problems);
+    }
 }

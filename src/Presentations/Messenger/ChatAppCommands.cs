@@ -33,7 +33,7 @@ public sealed class ChatAppUIShow : Command, ILocalizable, IReopensOnResume, IWa
             Continue();
             return;
         }
-        if (ChatWaits.FollowsFade(this))
+        if (this.PrecedingFade() is not null)
         {
             chatApp.ResetChatFlow(RoomTitle());
             this.ChangeAfterFade(() => chatApp.Show(null));
@@ -98,7 +98,7 @@ public sealed class ChatAppUIClose : Command, ISavedAsAnotherCommand, IReopensOn
     {
         if (chatApp.IsNull())
             Continue();
-        else if (ChatWaits.FollowsFade(this))
+        else if (this.PrecedingFade() is not null)
             this.ChangeAfterFade(() => chatApp.Close(null));
         else
             chatApp.Close(Continue);
@@ -118,10 +118,6 @@ public sealed class ChatAppUIClose : Command, ISavedAsAnotherCommand, IReopensOn
 /// <summary>The waits that the messenger commands share.</summary>
 internal static class ChatWaits
 {
-    public static bool FollowsFade(Command command) =>
-        command.CommandIndex > 0 && command.ParentBlock?.CommandList is { } list
-        && command.CommandIndex <= list.Count && list[command.CommandIndex - 1] is FadeToView;
-
     /// <summary>Listens for a click on both say tap areas; the entries are for removing the listeners again.</summary>
     public static (UIEventExtensions.Entry?, UIEventExtensions.Entry?) ListenForTap(Action tapped)
     {

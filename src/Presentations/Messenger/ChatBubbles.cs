@@ -1,12 +1,16 @@
+using Skeinor;
+
 namespace Zarbin;
 
 /// <summary>A text bubble, typed out by its own typewriter.</summary>
-public sealed partial class ChatFlow : Component
+public sealed class ChatFlow : Component
 {
     public Image? m_Window;
     public Image? m_Icon;
     public TextLabel? m_Text;
+    public Writer? writer;
 
+    public Writer? Writer => writer;
     public TextLabel? Text => m_Text;
 
     public void ChangeText(string text) => m_Text?.Text = text;

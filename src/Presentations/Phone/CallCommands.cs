@@ -14,21 +14,7 @@ public abstract class CallOverlayCommand : Command
 
     public override string GetSummary() => WithComment(IsError() ? $"Error: {OverlayName} is not set" : "", comment);
 
-    /// <summary>The fade to a view right before this command, which the change waits for.</summary>
-    protected FadeToView? PrecedingFade() =>
-        CommandIndex > 0 && ParentBlock?.CommandList is { } list && CommandIndex <= list.Count
-            ? list[CommandIndex - 1] as FadeToView
-            : null;
 
-    /// <summary>Makes a change halfway through the fade, and goes on when the fade is over.</summary>
-    protected IEnumerator Halfway(float duration, Action change, Action? atEnd = null)
-    {
-        yield return Delay.Seconds(duration * 0.5f);
-        change();
-        yield return Delay.Seconds(duration * 0.5f);
-        Continue();
-        atEnd?.Invoke();
-    }
 }
 
 /// <summary>Switches a call to talking: the talking buttons, and the timer, which starts as the story goes on.</summary>
@@ -41,18 +27,25 @@ public abstract class CallChangeCommand : CallOverlayCommand
             Continue();
             return;
         }
-        if (PrecedingFade() is { } fade)
+        if (this.PrecedingFade() is { } fade)
         {
-            Run(Halfway(fade.Duration, () =>
-            {
-                overlay.PhoneActive(true);
-                overlay.m_CallTime?.Owner.Active = true;
-                overlay.ShowTalking(true);
-            }, () => overlay.m_CallTime?.m_Reset = false));
+            Run(Talk(overlay, fade.Duration * 0.5f));
             return;
         }
         overlay.PhoneActive(true);
         Continue();
+    }
+
+    /// <summary>The call connects while the screen is covered; its timer starts as the story goes on.</summary>
+    private IEnumerator Talk(CallOverlay overlay, float halfway)
+    {
+        yield return Delay.Seconds(halfway);
+        overlay.PhoneActive(true);
+        overlay.m_CallTime?.Owner.Active = true;
+        overlay.ShowTalking(true);
+        yield return Delay.Seconds(halfway);
+        Continue();
+        overlay.m_CallTime?.m_Reset = false;
     }
 }
 
@@ -70,14 +63,14 @@ public abstract class CallCloseCommand : CallOverlayCommand
             Continue();
             return;
         }
-        if (PrecedingFade() is { } fade)
+        if (this.PrecedingFade() is not null)
         {
-            Run(Halfway(fade.Duration, () =>
+            this.ChangeAfterFade(() =>
             {
                 overlay.m_CallTime?.TimeReset();
                 overlay.ShowTalking(false);
                 overlay.PhoneActive(false);
-            }));
+            });
             return;
         }
         overlay.m_CallTime?.TimeReset();

@@ -41,13 +41,8 @@ public abstract class CallShowCommand : CallOverlayCommand, ILocalizable
         overlay.ChangeCarrier(carrierName);
         overlay.ChangeWifi(wifiToggle);
         overlay.ChangeTime(timeNum);
-        if (PrecedingFade() is { } fade)
-        {
-            Run(Halfway(fade.Duration, () => overlay.PhoneActive(true)));
-            return;
-        }
-        overlay.PhoneActive(true);
-        Continue();
+        if (!this.ChangeAfterFade(() => overlay.PhoneActive(true)))
+            Continue();
     }
 
     public string GetStandardText() =>

@@ -7,7 +7,7 @@ namespace VisualNovel;
 /// The window of past lines: the last fifty, newest at the bottom. Lines handed in while it was shut join it when it
 /// opens, and when it holds fewer than fifty it reads back through the episode along the choices the reader made.
 /// </summary>
-public sealed partial class BackLog : Component
+public sealed partial class BackLog : Component, IBackLogSubtitles
 {
     public RecyclingListView? recyclingScrollList;
     public Button? bottomMostButton;

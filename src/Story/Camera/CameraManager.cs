@@ -27,6 +27,10 @@ public sealed class CameraManager : Layer
     public View? swipePanViewB;
 
     private Routine? panRoutine;
+    private Routine? fadeRoutine;
+
+    /// <summary>Camera poses by name; the story itself keeps none.</summary>
+    public Dictionary<string, CameraView> storedViews = [];
     private (float Alpha, Texture? Cover, bool Swiping) shown;
 
     public CameraManager() => Order = 70;
@@ -56,8 +60,9 @@ public sealed class CameraManager : Layer
     public void CoverWith(Color color, Texture? texture = null) =>
         screenFadeTexture = texture ?? CreateColorTexture(color, 32, 32);
 
+    /// <summary>A fade already under way goes on too; the last one started is the one that is kept.</summary>
     public void Fade(float targetAlpha, float fadeDuration, Action? fadeAction) =>
-        Run(FadeInternal(targetAlpha, fadeDuration, fadeAction));
+        fadeRoutine = Run(FadeInternal(targetAlpha, fadeDuration, fadeAction));
 
     /// <summary>Covers the screen, gradually if <paramref name="fadeOut"/>, jumps to the view and uncovers it.</summary>
     public void FadeToView(Camera? camera, View? view, float fadeDuration, bool fadeOut, Action? fadeAction)
@@ -84,7 +89,7 @@ public sealed class CameraManager : Layer
             return;
         panRoutine?.Stop();
         (panRoutine, swipePanActive) = (null, false);
-        var target = new CameraView(targetPosition, targetRotation, targetSize);
+        var target = new Pose(targetPosition, targetRotation, targetSize);
         if (Math.Abs(duration) < 1e-6f)
         {
             Place(camera, target);
@@ -92,7 +97,7 @@ public sealed class CameraManager : Layer
             return;
         }
         camera.Prepare(targetPosition, targetSize);
-        var start = CameraView.Of(camera);
+        var start = Pose.Of(camera);
         StartPan(camera, duration, t => start.Towards(target, t * t * (3 - 2 * t)), arriveAction);
     }
 
@@ -107,7 +112,7 @@ public sealed class CameraManager : Layer
         StartPan(camera, duration, t =>
         {
             var point = Curves.PointOnPath(path, t);
-            return new CameraView(point with { Z = 0 }, camera.Box.Rotation, point.Z);
+            return new Pose(point with { Z = 0 }, camera.Box.Rotation, point.Z);
         }, arriveAction);
     }
 
@@ -132,7 +137,7 @@ public sealed class CameraManager : Layer
     public void Stop()
     {
         StopRoutines();
-        panRoutine = null;
+        (panRoutine, fadeRoutine) = (null, null);
     }
 
     public void SetCameraZ(Camera? camera)
@@ -196,14 +201,14 @@ public sealed class CameraManager : Layer
         arrive?.Invoke();
     }
 
-    private void StartPan(Camera camera, float duration, Func<float, CameraView> poseAt, Action? arrive)
+    private void StartPan(Camera camera, float duration, Func<float, Pose> poseAt, Action? arrive)
     {
         // A very short pan arrives at once, and its action may already have started the next.
         if (Run(PanInternal(camera, duration, poseAt, arrive)) is { IsRunning: true } routine)
             panRoutine = routine;
     }
 
-    private IEnumerator PanInternal(Camera camera, float duration, Func<float, CameraView> poseAt, Action? arrive)
+    private IEnumerator PanInternal(Camera camera, float duration, Func<float, Pose> poseAt, Action? arrive)
     {
         for (var timer = App.Clock.Delta; timer < duration; timer += App.Clock.Delta)
         {
@@ -214,7 +219,7 @@ public sealed class CameraManager : Layer
         arrive?.Invoke();
     }
 
-    private void Place(Camera camera, CameraView pose)
+    private void Place(Camera camera, Pose pose)
     {
         if (camera.IsDestroyed)
             return;
@@ -222,14 +227,22 @@ public sealed class CameraManager : Layer
         SetCameraZ(camera);
     }
 
-    private readonly record struct CameraView(Vector3 Position, float Rotation, float Size)
+    private readonly record struct Pose(Vector3 Position, float Rotation, float Size)
     {
-        public static CameraView Of(Camera camera) => new(camera.Position, camera.Box.Rotation, camera.Size);
+        public static Pose Of(Camera camera) => new(camera.Position, camera.Box.Rotation, camera.Size);
 
         /// <summary>Turns the shorter way round.</summary>
-        public CameraView Towards(CameraView to, float t) => t >= 1 ? to : new(
+        public Pose Towards(Pose to, float t) => t >= 1 ? to : new(
             Position + (to.Position - Position) * t,
             Rotation + MathF.IEEERemainder(to.Rotation - Rotation, 360) * t,
             Size + (to.Size - Size) * t);
+    }
+
+    /// <summary>A camera's place, turn and size.</summary>
+    public sealed class CameraView
+    {
+        public Vector3 cameraPos;
+        public float cameraRot;
+        public float cameraSize;
     }
 }

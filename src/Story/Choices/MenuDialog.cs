@@ -22,11 +22,22 @@ public sealed partial class MenuDialog : Component
     public Slider? cachedSlider;
     public int nextOptionIndex;
 
+    /// <summary>Each option's texts as authored, so that the language's fonts replace them rather than add up.</summary>
+    public List<LocalizeFont.CacheFontData?> cachedButtonFontData = [];
+
+    public List<LocalizeFont.CacheFontData?> cachedPriceFontData = [];
+
     /// <summary>The menu-dialog template of the app, from which a scene without a menu dialog gets one.</summary>
     public static string TemplatePath { get; set; } = "templates/MenuDialog";
 
     private readonly Stack<MenuElement> pool = [];
     private readonly Dictionary<MenuElement, Option> options = [];
+
+    /// <summary>
+    /// An element's fonts from before any language touched it. A pooled element comes back in the last language's
+    /// fonts, and caching those would add the language's size offset once more with every new option.
+    /// </summary>
+    private readonly Dictionary<MenuElement, (LocalizeFont.CacheFontData? Button, LocalizeFont.CacheFontData? Price)> authoredFonts = [];
 
     /// <summary>Set while a paid option's request is under way: the count-down then waits for its answer.</summary>
     private MenuElement? paying;
@@ -67,10 +78,14 @@ public sealed partial class MenuDialog : Component
     public bool AddOption(string text, bool interactable, bool hideOption, Action action, bool isPaid, int price, string zuid)
     {
         if (nextOptionIndex >= cachedMenuElements.Count)
+        {
             cachedMenuElements.Add(Take());
+            CacheFonts();
+        }
         if (nextOptionIndex == 0)
             MenuSignals.DoMenuStart(this);
         var element = cachedMenuElements[nextOptionIndex];
+        SetFonts(nextOptionIndex);
         element.ChangeButtonLayout(isPaid, price);
         element.Owner.SiblingIndex = element.Owner.Parent?.Children.Count - 1 ?? 0;
         nextOptionIndex++;
@@ -81,6 +96,8 @@ public sealed partial class MenuDialog : Component
         }
         element.Owner.Active = true;
         element.button?.Interactive = true;
+        if (autoSelectFirstButton && !cachedMenuElements.Any(cached => App.Input.Focus == cached))
+            App.Input.Focus = element;
         element.buttonText?.Text = TextVariationHandler.SelectVariations(text);
         var option = options[element] = new Option(zuid, isPaid, price, action);
         if (isPaid)
@@ -89,6 +106,17 @@ public sealed partial class MenuDialog : Component
         element.longPressDecisionButton?.onClick.Add(() => Choose(element));
         element.animator?.Fire("InTrigger");
         return true;
+    }
+
+    /// <summary>An option whose choice runs code rather than starting a block.</summary>
+    public bool AddOption(string text, bool interactable, Action callBack) =>
+        AddOption(text, interactable, false, () => CallbackAction(callBack), false, 0, "");
+
+    /// <summary>Puts the options into the interface language's fonts again, after the language has changed.</summary>
+    public void ChangeFonts()
+    {
+        for (var i = 0; i < cachedMenuElements.Count; i++)
+            SetFonts(i);
     }
 
     /// <summary>Lays the options out under the story text of the previous line's dialog.</summary>
@@ -121,6 +149,22 @@ public sealed partial class MenuDialog : Component
         Owner.Active = true;
         StopRoutines();
         Run(WaitForTimeout(seconds, targetBlock));
+    }
+
+    /// <summary>A count-down that runs code when its time is up.</summary>
+    public void ShowTimer(float duration, Action callBack)
+    {
+        if (cachedSlider is null)
+        {
+            Log.Warning("Unable to show timer, no slider set");
+            return;
+        }
+        if (duration <= 0)
+            return;
+        cachedSlider.Owner.Active = true;
+        Owner.Active = true;
+        StopRoutines();
+        Run(WaitForTimeout(duration, callBack));
     }
 
     public void Clear()
@@ -168,7 +212,10 @@ public sealed partial class MenuDialog : Component
     {
         cachedSlider ??= Owner.GetBelow<Slider>(true);
         Clear();
+        LocalizeFont.FontChanged.Add(OnFontChanged);
     }
+
+    protected override void OnDestroy() => LocalizeFont.FontChanged.Remove(OnFontChanged);
 
     protected override void OnDisable() => moneyDialogRect?.Active = false;
 
@@ -178,7 +225,68 @@ public sealed partial class MenuDialog : Component
             return pooled;
         var made = instantiateMenuElement!.Create<MenuElement>(buttonGroup ?? Owner);
         made.Owner.Active = true;
+        authoredFonts[made] = (FontData(made.buttonText), FontData(made.priceText));
         return made;
+    }
+
+    private void OnFontChanged()
+    {
+        if (ActiveMenuDialog == this && Owner.IsLive)
+            ChangeFonts();
+    }
+
+    private void CacheFonts()
+    {
+        cachedButtonFontData = cachedMenuElements.ConvertAll(element => authoredFonts.GetValueOrDefault(element).Button);
+        cachedPriceFontData = cachedMenuElements.ConvertAll(element => authoredFonts.GetValueOrDefault(element).Price);
+    }
+
+    private void SetFonts(int index)
+    {
+        var element = cachedMenuElements[index];
+        LocalizeFont.SetFont(ZarbinUtils.SystemLanguageCode, cachedButtonFontData.ElementAtOrDefault(index), element.buttonText);
+        LocalizeFont.SetFont(ZarbinUtils.SystemLanguageCode, cachedPriceFontData.ElementAtOrDefault(index), element.priceText);
+    }
+
+    private IEnumerator WaitForTimeout(float duration, Action callBack)
+    {
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            cachedSlider!.Value = Math.Max(0, 1 - elapsed / duration);
+            elapsed += App.Clock.Delta;
+            yield return null;
+        }
+        cachedSlider!.Value = 0;
+        Clear();
+        SetActive(false);
+        HideSayDialog();
+        callBack();
+    }
+
+    private void CallbackAction(Action callBack)
+    {
+        ClearSelection();
+        StopRoutines();
+        Clear();
+        HideSayDialog();
+        SetActive(false);
+        // The dialog is hidden now, and its own routines with it.
+        RoutineHandler.StartStaticRoutine(CallAtEndOfFrame(callBack));
+    }
+
+    private void ClearSelection()
+    {
+        if (App.Input.Focus is MenuElement element && cachedMenuElements.Contains(element))
+            App.Input.Focus = null;
+    }
+
+    private static LocalizeFont.CacheFontData? FontData(TextLabel? label) => label is null ? null : new(label);
+
+    private static IEnumerator CallAtEndOfFrame(Action callBack)
+    {
+        yield return Delay.EndOfFrame;
+        callBack();
     }
 
     private IEnumerator WaitForTimeout(float seconds, Block? targetBlock)
@@ -199,6 +307,7 @@ public sealed partial class MenuDialog : Component
 
     private void BlockAction(Block? targetBlock)
     {
+        ClearSelection();
         StopRoutines();
         Clear();
         if (targetBlock is null || !ContinueWithSameSpeaker(targetBlock))

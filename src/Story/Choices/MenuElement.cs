@@ -1,7 +1,7 @@
 namespace Skeinor;
 
 /// <summary>One option of a menu: a button held until its meter fills, with a price when the option is paid.</summary>
-public sealed class MenuElement : Component
+public sealed class MenuElement : Component, IKeyboardHandler
 {
     public Button? button;
     public LongPressDecisionButton? longPressDecisionButton;
@@ -26,6 +26,23 @@ public sealed class MenuElement : Component
             priceText?.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         priceText?.Owner.Active = isPaid;
     }
+
+    /// <summary>The arrow keys move the selection between the options on the screen.</summary>
+    void IKeyboardHandler.OnKey(InputEvent.KeyPressed key)
+    {
+        var step = key.Key switch { Key.Up => -1, Key.Down => 1, _ => 0 };
+        var shown = (Owner.Parent?.Children ?? []).Select(child => child.Get<MenuElement>()).OfType<MenuElement>()
+            .Where(element => element.Owner.IsLive).ToList();
+        var at = shown.IndexOf(this) + step;
+        if (step != 0 && at >= 0 && at < shown.Count)
+            App.Input.Focus = shown[at];
+    }
+
+    void IKeyboardHandler.OnText(string text) { }
+
+    void IKeyboardHandler.OnComposition(string text) { }
+
+    void IKeyboardHandler.OnFocusLost() { }
 
     protected override void OnDisable()
     {

@@ -6,7 +6,7 @@ namespace VisualNovel;
 /// The settings overlay of the story screen, on its main panel or straight on the subtitle languages; the story's
 /// bars and tap prompt wait while it is open.
 /// </summary>
-public sealed class SettingsWindow : Component
+public sealed class SettingsWindow : Component, ISubtitleSettings
 {
     public Canvas? canvas;
     public Group? canvasGroup;

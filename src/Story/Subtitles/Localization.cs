@@ -25,7 +25,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     public TextLabel? subtitlesText;
     public TextLabel? subtitlesToggleText;
     public SceneObject? subtitlesParent;
-    public VisualNovel.SettingsWindow? settingsSubLanguageWindiw;
+    public ISubtitleSettings? settingsSubLanguageWindiw;
 
     /// <summary>The panel's lower anchor for its largest (x) and its smallest (y) size.</summary>
     public Vector2 subtitlesMinMaxAnchorHeight;

@@ -1,0 +1,77 @@
+using Skeinor;
+
+namespace Zarbin.Tests;
+
+/// <summary>The later chapters of the book, each read to its end, and the three endings that earlier choices lead to.</summary>
+public class ChapterTests
+{
+    private static readonly Dictionary<int, string> Endings = new()
+    {
+        [1] = "End of Chapter 1: The Last Ferry",
+        [2] = "End of Chapter 2: Eleven Letters",
+    };
+
+    private static string NarrationText(TestApp app) => app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText;
+
+    private static IEnumerable<MenuElement> Options(TestApp app) =>
+        app.Find<MenuDialog>("Menu").cachedMenuElements.Where(element => element.Owner.IsLive);
+
+    /// <summary>Opens a chapter of the book for a reader with some dia.</summary>
+    private static void Open(TestApp app, int chapter)
+    {
+        Zarbin.Engine.App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, chapter);
+        app.Load("B010");
+        app.RunUntil(() => app.Find<Flowchart>($"EP{chapter:000}").HasExecutingBlocks(), seconds: 5);
+    }
+
+    /// <summary>
+    /// Reads the open chapter to its end by taps; at each question <paramref name="pick"/> names the option to hold,
+    /// or null to let a count-down run out. Returns the options taken.
+    /// </summary>
+    private static List<string> Read(TestApp app, int chapter, Func<List<string>, string?> pick, string name,
+        params string[] shots)
+    {
+        List<string> chosen = [];
+        var menus = 0;
+        HashSet<string> shot = [];
+        for (var guard = 0; guard < 600 && NarrationText(app) != Endings[chapter]; guard++)
+        {
+            app.Run(0.5);
+            if (shots.FirstOrDefault(NarrationText(app).StartsWith) is { } line && shot.Add(line))
+                app.Screenshot($"chapter-{chapter}-{name}-{shot.Count}");
+            var options = Options(app).ToList();
+            if (options.Count >= 2)
+            {
+                app.Run(0.4);
+                app.Screenshot($"chapter-{chapter}-{name}-choice-{menus++}");
+                var texts = options.Select(option => option.buttonText!.Text).ToList();
+                if (pick(texts) is not { } text)
+                {
+                    app.RunUntil(() => !Options(app).Any(), seconds: 30);
+                    continue;
+                }
+                chosen.Add(text);
+                app.Hold(options.Single(option => option.buttonText!.Text == text).Owner, 0.8);
+                continue;
+            }
+            if (app.CanTap("Screen/TapArea"))
+                app.Tap("Screen/TapArea");
+        }
+        Assert.Equal(Endings[chapter], NarrationText(app));
+        return chosen;
+    }
+
+    [Fact]
+    public void ChapterTwoIsReadToItsEnd()
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "EN";
+        app.LogIn(dia: 10);
+        Open(app, 2);
+        var chosen = Read(app, 2, options => options[^1], "en", "Nets hung", "Hello! Still alive", "Fifteen summers",
+            "The eleventh had");
+        Assert.Equal(["For the bakery", "“Kai! Grab that!”", "“Another time.”"], chosen);
+        Assert.Equal(10, app.Dia);
+        Assert.Empty(app.Problems);
+    }
+}
