@@ -33,7 +33,7 @@ public class ItemSelectTests
 
     private static Stage Play(string episode, int dia = 10)
     {
-        var stage = Stage.Play(episode, Screens, before: () => Wardrobe.Supply());
+        var stage = Stage.Play(episode, Screens, before: () => Wardrobe.Supply(costumes: false));
         stage.App.LogIn(dia: dia);
         stage.App.Run(1);
         return stage;

@@ -26,16 +26,20 @@ public static class Wardrobe
         select $"figures/mina/Mina_{size}_{part}";
 
     /// <summary>Puts the items where the story frame takes them from; call it before the story scene loads.</summary>
-    public static List<ItemData> Supply()
+    /// <param name="costumes">Whether the costume parts come too, whose pictures are large.</param>
+    public static List<ItemData> Supply(bool costumes = true)
     {
         List<ItemData> items =
         [
             .. Letters.Select((name, i) => Item(name, ZSSelectParts.Item, paid: i == 2 ? 3 : 0,
                 [(ZSpriteTypes.Stand, ZSpriteLayer.Front, $"items/{name}")])),
-            .. Wear.Select((name, i) => Part(name, ZSSelectParts.Wear, "W", i is 2 or 4 ? 2 + i / 2 : 0, back: null)),
-            .. Hair.Select((name, i) => Part(name, ZSSelectParts.Hair, "HF", i == 3 ? 2 : 0, back: "HB")),
-            .. Accessories.Select((name, i) => Part(name, ZSSelectParts.Accessory, "AF", i == 2 ? 2 : 0, back: "AB")),
         ];
+        if (costumes)
+        {
+            items.AddRange(Wear.Select((name, i) => Part(name, ZSSelectParts.Wear, "W", i is 2 or 4 ? 2 + i / 2 : 0, back: null)));
+            items.AddRange(Hair.Select((name, i) => Part(name, ZSSelectParts.Hair, "HF", i == 3 ? 2 : 0, back: "HB")));
+            items.AddRange(Accessories.Select((name, i) => Part(name, ZSSelectParts.Accessory, "AF", i == 2 ? 2 : 0, back: "AB")));
+        }
         SubScene.ResourceData.m_ItemData = items;
         SubScene.ResourceData.m_BookSpriteResource = [.. items.SelectMany(item => item.GetSprite()!.SelectMany(row => row)).OfType<Texture>()];
         return items;

@@ -60,7 +60,7 @@ public class RoundTripTests
                 if (options().Count >= 2)
                     app.Hold(options()[1], 0.8);
             }
-            else if (app.CanTap("Screen/TapArea"))
+            else if (!app.AnswerTheStory() && app.CanTap("Screen/TapArea"))
                 app.Tap("Screen/TapArea");
         }
     }

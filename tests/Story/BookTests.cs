@@ -29,24 +29,12 @@ public class BookTests
                 app.Hold(element.Owner, 0.8);
                 continue;
             }
-            if (app.CanTap("NameEntry/Card/Enter"))
-            {
-                Name(app);
+            if (app.AnswerTheStory())
                 continue;
-            }
             next();
         }
         Assert.True(AtTheEnd(app), "the chapter should reach its end");
         return chosen;
-    }
-
-    /// <summary>Takes the names offered, and says yes to them.</summary>
-    private static void Name(TestApp app)
-    {
-        app.Tap("NameEntry/Card/Enter");
-        app.RunUntil(() => app.CanTap("Confirmation/Card/Buttons/Enter"));
-        app.Run(0.3);
-        app.Tap("Confirmation/Card/Buttons/Enter");
     }
 
     [Fact]
@@ -97,8 +85,7 @@ public class BookTests
         for (var guard = 0; guard < 800 && !AtTheEnd(app); guard++)
         {
             app.Run(0.5);
-            if (app.CanTap("NameEntry/Card/Enter"))
-                Name(app);
+            app.AnswerTheStory();
             quiet |= app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText.StartsWith("Without a word");
             var first = Menu(app).cachedMenuElements.FirstOrDefault(element => element.Owner.IsLive);
             // The first choice and the photo are answered; the question on the deck is left to its count-down.

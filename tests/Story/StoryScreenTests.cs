@@ -161,7 +161,8 @@ public class StoryScreenTests
                 app.Hold(options[0], 0.8);
                 continue;
             }
-            app.Tap("Screen/TapArea");
+            if (!app.AnswerTheStory())
+                app.Tap("Screen/TapArea");
         }
         TapMenuArea(app);
         app.Tap("Footer/Log");
