@@ -45,10 +45,8 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void TheAppOpensOnTheSplashAndEndsCleanly()
     {
-        var run = Path.Combine(TestPlatform.Repository, "artifacts", "window-run");
-        if (Directory.Exists(run))
-            Directory.Delete(run, recursive: true);
-        Directory.CreateDirectory(run);
+        // Other window tests keep their own subfolders here; this one replaces only its own files.
+        var run = Directory.CreateDirectory(Path.Combine(TestPlatform.Repository, "artifacts", "window-run")).FullName;
         using var app = new RealApp(screen, home.Path);
         app.WaitUntil(() => IsNight(app.PixelAt(new Vector2(-450, -850))) && IsLantern(app.PixelAt(new Vector2(0, 200))),
             "the splash");
