@@ -75,13 +75,13 @@ public sealed class RealApp : IDisposable
         }
     }
 
-    public void WaitUntil(Func<bool> condition, string what)
+    public void WaitUntil(Func<bool> condition, string what, TimeSpan? patience = null)
     {
         for (var watch = Stopwatch.StartNew(); !condition(); Thread.Sleep(20))
         {
             if (process.HasExited)
                 Assert.Fail($"The app ended while waiting for {what}: {errors.Result}");
-            Assert.True(watch.Elapsed < Patience, $"Waited in vain for {what}.");
+            Assert.True(watch.Elapsed < (patience ?? Patience), $"Waited in vain for {what}.");
         }
     }
 
