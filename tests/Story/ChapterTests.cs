@@ -9,6 +9,7 @@ public class ChapterTests
     {
         [1] = "End of Chapter 1: The Last Ferry",
         [2] = "End of Chapter 2: Eleven Letters",
+        [3] = "End of Chapter 3: Lantern Night",
     };
 
     private static string NarrationText(TestApp app) => app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText;
@@ -26,17 +27,19 @@ public class ChapterTests
 
     /// <summary>
     /// Reads the open chapter to its end by taps; at each question <paramref name="pick"/> names the option to hold,
-    /// or null to let a count-down run out. Returns the options taken.
+    /// or null to let a count-down run out. Returns the options taken and every narration shown.
     /// </summary>
-    private static List<string> Read(TestApp app, int chapter, Func<List<string>, string?> pick, string name,
+    private static (List<string> Chosen, HashSet<string> Seen) Read(TestApp app, int chapter, Func<List<string>, string?> pick, string name,
         params string[] shots)
     {
         List<string> chosen = [];
         var menus = 0;
         HashSet<string> shot = [];
+        HashSet<string> seen = [];
         for (var guard = 0; guard < 600 && NarrationText(app) != Endings[chapter]; guard++)
         {
             app.Run(0.5);
+            seen.Add(NarrationText(app));
             if (shots.FirstOrDefault(NarrationText(app).StartsWith) is { } line && shot.Add(line))
                 app.Screenshot($"chapter-{chapter}-{name}-{shot.Count}");
             var options = Options(app).ToList();
@@ -54,11 +57,13 @@ public class ChapterTests
                 app.Hold(options.Single(option => option.buttonText!.Text == text).Owner, 0.8);
                 continue;
             }
-            if (app.CanTap("Screen/TapArea"))
+            if (app.FindAll("Messenger").Any(phone => phone.IsLive) || app.Find<NotificationDialog>().Owner.IsLive)
+                app.Tap("Screen/TapArea");
+            else if (app.CanTap("Screen/TapArea"))
                 app.Tap("Screen/TapArea");
         }
         Assert.Equal(Endings[chapter], NarrationText(app));
-        return chosen;
+        return (chosen, seen);
     }
 
     [Fact]
@@ -68,10 +73,23 @@ public class ChapterTests
         ZarbinUtils.SystemLanguage = "EN";
         app.LogIn(dia: 10);
         Open(app, 2);
-        var chosen = Read(app, 2, options => options[^1], "en", "Nets hung", "Hello! Still alive", "Fifteen summers",
+        var (chosen, _) = Read(app, 2, options => options[^1], "en", "Nets hung", "Hello! Still alive", "Fifteen summers",
             "The eleventh had");
         Assert.Equal(["For the bakery", "“Kai! Grab that!”", "“Another time.”"], chosen);
         Assert.Equal(10, app.Dia);
+        Assert.Empty(app.Problems);
+    }
+
+    [Fact]
+    public void ChapterThreeIsReadToItsEnd()
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "EN";
+        app.LogIn(dia: 10);
+        Open(app, 3);
+        var (chosen, _) = Read(app, 3, options => options[0], "en", "So cute", "I can hear it", "The harbour was overflowing",
+            "From the steps", "In her dream", "Thunder woke");
+        Assert.Equal(["Wear Grandma’s yukata", "With Noel, on the lighthouse steps"], chosen);
         Assert.Empty(app.Problems);
     }
 }
