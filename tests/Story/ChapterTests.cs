@@ -10,6 +10,7 @@ public class ChapterTests
         [1] = "End of Chapter 1: The Last Ferry",
         [2] = "End of Chapter 2: Eleven Letters",
         [3] = "End of Chapter 3: Lantern Night",
+        [4] = "End of Chapter 4: The Keeper’s Light",
     };
 
     private static string NarrationText(TestApp app) => app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText;
@@ -91,5 +92,35 @@ public class ChapterTests
             "From the steps", "In her dream", "Thunder woke");
         Assert.Equal(["Wear Grandma’s yukata", "With Noel, on the lighthouse steps"], chosen);
         Assert.Empty(app.Problems);
+    }
+
+    private static readonly string[] EndingTitles = ["Ending: Two Keepers", "Ending: The Harbour Light", "Ending: The Island Postwoman"];
+
+    /// <summary>
+    /// The lantern of chapter 3 decides the dawn of chapter 4, and nothing on the way costs a dia; chapter 4 read
+    /// on its own ends with Mrs. Oda.
+    /// </summary>
+    [Theory]
+    [InlineData("With Noel, on the lighthouse steps", "Ending: Two Keepers")]
+    [InlineData("With Kai, from his boat", "Ending: The Harbour Light")]
+    [InlineData("With Mrs. Oda, outside the post office", "Ending: The Island Postwoman")]
+    [InlineData(null, "Ending: The Island Postwoman")]
+    public void EachEndingFollowsFromEarlierChoicesWithoutDia(string? lantern, string ending)
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "EN";
+        app.LogIn(dia: 10);
+        if (lantern is not null)
+        {
+            Open(app, 3);
+            Read(app, 3, options => options.Contains(lantern) ? lantern : options[^1], "ending");
+        }
+        Open(app, 4);
+        var name = EndingTitles.ToList().IndexOf(ending).ToString();
+        var (chosen, seen) = Read(app, 4, options => options[^1], $"ending-{name}",
+            "Rain poured", "The phone in her pocket would not", "At the top of the lighthouse", "The lens began", "Dawn.");
+        Assert.Equal([ending], EndingTitles.Where(seen.Contains));
+        Assert.Equal(10, app.Dia);
+        Assert.True(!app.Problems.Any(), string.Join("\n", app.Problems));
     }
 }
