@@ -151,18 +151,89 @@ public class StoryScreenTests
     {
         using var app = Open("EN");
         var log = app.Find<BackLog>("BackLog");
-        for (var guard = 0; guard < 200 && log.addLogData.Count < 50; guard++)
+        for (var guard = 0; guard < 300 && log.addLogData.Count < 50; guard++)
         {
             app.Run(0.5);
-            var options = app.FindAll("Menu/Choices/Options/MenuOption").Where(option => option.IsShown).ToList();
-            if (app.Find<MenuDialog>("Menu").IsActive() && options.Count >= 2)
+            var menu = app.Find<MenuDialog>("Menu");
+            if (menu.IsActive() && menu.cachedMenuElements.Count(element => element.Owner.IsLive) >= 2)
             {
                 app.Run(0.4);
-                app.Hold(options[0], 0.8);
+                app.Hold(menu.cachedMenuElements.First(element => element.Owner.IsLive).Owner, 0.8);
                 continue;
             }
             if (!app.AnswerTheStory())
                 app.Tap("Screen/TapArea");
+        }
+        TapMenuArea(app);
+        app.Tap("Footer/Log");
+        app.Run(0.6);
+        Assert.False(prompt.IsLive);
+        app.Tap("BackLog/Card/Close");
+        app.Run(4);
+        Assert.False(prompt.IsLive);
+        app.Run(3);
+        Assert.True(prompt.IsLive);
+
+        NextLine(app);
+        Assert.False(prompt.IsLive);
+        TapMenuArea(app);
+        app.Tap("Header/Auto");
+        app.Run(8);
+        Assert.False(prompt.IsLive, "auto-play needs no prompt");
+    }
+
+    [Fact]
+    public void ThePauseButtonHoldsTheLineAndLetsItGoOn()
+    {
+        using var app = Open("EN");
+        NextLine(app);
+        app.Tap("Screen/TapArea");
+        app.Run(0.2);
+        var typed = Writer(app).IsWriting;
+        app.Tap("Header/Pause");
+        Assert.True(typed && MainFrame.Instance.isPause);
+        var shown = app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText;
+        app.Run(2);
+        Assert.Equal(shown, app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText);
+        Assert.True(app.Find("Header/Pause/On").IsLive);
+        app.Screenshot("screen-paused");
+
+        app.Tap("Header/Pause");
+        app.RunUntil(() => Writer(app).IsWaitingForInput, seconds: 5);
+        Assert.False(MainFrame.Instance.isPause);
+        Assert.True(app.Find("Header/Pause/Off").IsLive);
+    }
+
+    [Fact]
+    public void AFullBackLogScrollsByWheelAndByDragAndTheButtonTakesItBackToTheNewestLine()
+    {
+        using var app = Open("EN");
+        var log = app.Find<BackLog>("BackLog");
+        for (var guard = 0; guard < 300 && log.addLogData.Count < 50; guard++)
+        {
+            app.Run(0.5);
+            var menu = app.Find<MenuDialog>("Menu");
+            if (menu.IsActive() && menu.cachedMenuElements.Count(element => element.Owner.IsLive) >= 2)
+            {
+                app.Run(0.4);
+                app.Hold(menu.cachedMenuElements.First(element => element.Owner.IsLive).Owner, 0.8);
+            }
+            else if (app.CanTap("NameEntry/Card/Enter"))
+            {
+                app.Tap("NameEntry/Card/Enter");
+                app.RunUntil(() => app.CanTap("Confirmation/Card/Buttons/Enter"));
+                app.Run(0.3);
+                app.Tap("Confirmation/Card/Buttons/Enter");
+            }
+            else if (app.CanTap("Screen/TapArea"))
+            {
+                app.Tap("Screen/TapArea");
+            }
+<<<<<<< HEAD
+            if (!app.AnswerTheStory())
+                app.Tap("Screen/TapArea");
+=======
+>>>>>>> screen
         }
         TapMenuArea(app);
         app.Tap("Footer/Log");
@@ -331,6 +402,16 @@ public class StoryScreenTests
 
         Assert.Equal(11, app.Dia);
         Assert.Equal("11", app.Find<TextLabel>("Header/Video/Offer/Count").Text);
+    }
+
+    [Fact]
+    public void TheHomeButtonTakesTheReaderHome()
+    {
+        using var app = Open("EN");
+        NextLine(app);
+        TapMenuArea(app);
+        app.Tap("Footer/Home");
+        app.RunUntil(() => app.Scene == "Home", seconds: 10);
     }
 
     [Fact]
