@@ -33,7 +33,7 @@ public class CostumeTests
         """;
 
     private static string Offer(ZSSelectParts category, IEnumerable<string> names) =>
-        $"selectParts: {category}, itemZUIDs: [{string.Join(", ", names.Select(Wardrobe.Zuid))}]";
+        $"selectParts: {category}, itemZUIDs: [{string.Join(", ", names.Select(name => Wardrobe.Zuid(category, name)))}]";
 
     /// <summary>Hair, then wear, each with one note per entry, and one commit.</summary>
     private static readonly string Dressing = $$"""
@@ -70,8 +70,8 @@ public class CostumeTests
 
     private static void Page(TestApp app, string arrow)
     {
-        app.RunUntil(() => !View(app).isSlideSwap && app.CanTap($"Costume/Controls/Arrows/{arrow}"));
-        app.Tap($"Costume/Controls/Arrows/{arrow}");
+        app.RunUntil(() => !View(app).isSlideSwap && app.CanTap($"Costume/Arrows/{arrow}"));
+        app.Tap($"Costume/Arrows/{arrow}");
         app.Run(0.5);
     }
 
@@ -91,8 +91,8 @@ public class CostumeTests
         using var stage = Play(Dressing);
         var app = stage.App;
         var view = View(app);
-        app.RunUntil(() => view.Owner.IsLive && app.CanTap("Costume/Controls/Arrows/Right"));
-        Assert.False(app.Find("Costume/Controls/Arrows/Left").IsLive);
+        app.RunUntil(() => view.Owner.IsLive && app.CanTap("Costume/Arrows/Right"));
+        Assert.False(app.Find("Costume/Arrows/Left").IsLive);
         Page(app, "Right");
         Assert.Equal(1, view.SelectedItemNum);
         Flick(app, -300);
@@ -109,10 +109,10 @@ public class CostumeTests
         Assert.Equal("Mina_All_HF_bob", Worn(heroine, ZSpriteTypes.Stand, ZSpriteParts.Hair)!.Name);
 
         // The wear screen opens on the first entry, and the last has no right arrow.
-        app.RunUntil(() => view.Owner.IsLive && app.CanTap("Costume/Controls/Arrows/Right"));
+        app.RunUntil(() => view.Owner.IsLive && app.CanTap("Costume/Arrows/Right"));
         for (var i = 0; i < 4; i++)
             Page(app, "Right");
-        Assert.False(app.Find("Costume/Controls/Arrows/Right").IsLive);
+        Assert.False(app.Find("Costume/Arrows/Right").IsLive);
         Flick(app, -300);
         Assert.Equal(4, view.SelectedItemNum);
         Page(app, "Left");
@@ -122,7 +122,7 @@ public class CostumeTests
         app.Tap("Costume/Controls/Bottom/Choose");
         app.RunUntil(() => Note.Written.Value.Contains("after"));
         Assert.Equal(["hair", "bob", "postal", "dressed", "after"], Note.Written.Value);
-        Assert.Equal([Wardrobe.Zuid("postal"), Wardrobe.Zuid("bob")], SaveManager.Instance.serverBookSaveData.selectItemZUID);
+        Assert.Equal([Wardrobe.Zuid(ZSSelectParts.Wear, "postal"), Wardrobe.Zuid(ZSSelectParts.Hair, "bob")], SaveManager.Instance.serverBookSaveData.selectItemZUID);
         Assert.Equal("Mina_All_W_postal", Worn(heroine, ZSpriteTypes.Stand, ZSpriteParts.Wear)!.Name);
         Assert.Equal("Mina_Bst_AF_ribbon", Worn(heroine, ZSpriteTypes.Bustup, ZSpriteParts.Accessory)!.Name);
         Assert.False(view.Owner.IsLive);
@@ -135,7 +135,7 @@ public class CostumeTests
         using var stage = Play(Dressing, dia: 3);
         var app = stage.App;
         var view = View(app);
-        app.RunUntil(() => view.Owner.IsLive && app.CanTap("Costume/Controls/Arrows/Right"));
+        app.RunUntil(() => view.Owner.IsLive && app.CanTap("Costume/Arrows/Right"));
         for (var i = 0; i < 3; i++)
             Page(app, "Right");
         Assert.Equal("2", app.Find<TextLabel>("Costume/Controls/Bottom/Choose/Price").Text);
@@ -151,7 +151,7 @@ public class CostumeTests
         Assert.Single(app.Requests, request => request.Path.EndsWith("/api/book/select", StringComparison.Ordinal));
 
         // Sailor costs 3 and only 1 is left: the advert is offered instead, and nothing is chosen.
-        app.RunUntil(() => view.Owner.IsLive && app.CanTap("Costume/Controls/Arrows/Right"));
+        app.RunUntil(() => view.Owner.IsLive && app.CanTap("Costume/Arrows/Right"));
         Page(app, "Right");
         Page(app, "Right");
         app.Tap("Costume/Controls/Bottom/Choose");

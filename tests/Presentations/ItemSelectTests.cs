@@ -20,7 +20,7 @@ public class ItemSelectTests
     private static string Episode(string sections = "[1, 1, 1]", string more = "") => $$"""
         blocks:
           Start:
-            - SetItemDataList: {id: 1, targetSelectView: ItemSelect, {{Offer(Wardrobe.Letters)}}}
+            - SetItemDataList: {id: 1, targetSelectView: ItemSelect, {{Offer(Wardrobe.Letters[..3])}}}
             - SetSelectHint: {id: 2, itemIndex: 1, hintText: "Smells of tar"}
             - Note: {id: 3, text: before}
             - ItemSelect: {id: 4, targetSelectView: ItemSelect, titleText: "Which letter first?", indentNums: {{sections}}}
@@ -33,7 +33,7 @@ public class ItemSelectTests
 
     private static Stage Play(string episode, int dia = 10)
     {
-        var stage = Stage.Play(episode, Screens, before: () => Wardrobe.Supply());
+        var stage = Stage.Play(episode, Screens, before: () => Wardrobe.Supply(costumes: false));
         stage.App.LogIn(dia: dia);
         stage.App.Run(1);
         return stage;
@@ -124,7 +124,7 @@ public class ItemSelectTests
         var episode = $$"""
             blocks:
               Start:
-                - SetItemDataList: {id: 1, targetSelectView: ItemSelect, {{Offer(Wardrobe.Letters)}}}
+                - SetItemDataList: {id: 1, targetSelectView: ItemSelect, {{Offer(Wardrobe.Letters[..3])}}}
                 - Note: {id: 2, text: before}
                 - ItemSelect: {id: 3, targetSelectView: ItemSelect, indentNums: {{sizes}}}
                 - Note: {id: 4, text: a}

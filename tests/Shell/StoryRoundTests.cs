@@ -95,6 +95,7 @@ public class StoryRoundTests
         app.TapWhenReady("Enter");
         app.RunUntil(() => Shown.Message.IsOpen && Shown.Preset(Shown.Message) == 12, seconds: 5);
         Assert.Equal(9, app.Dia);
+        Assert.Empty(app.Problems);
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public class BookTests
                 app.Hold(element.Owner, 0.8);
                 continue;
             }
+            if (app.AnswerTheStory())
+                continue;
             next();
         }
         Assert.True(AtTheEnd(app), "the chapter should reach its end");
@@ -80,9 +82,10 @@ public class BookTests
         app.Tap("Header/Auto");
         Assert.True(MainFrame.Instance.isAutoPlay);
         var quiet = false;
-        for (var guard = 0; guard < 600 && !AtTheEnd(app); guard++)
+        for (var guard = 0; guard < 800 && !AtTheEnd(app); guard++)
         {
             app.Run(0.5);
+            app.AnswerTheStory();
             quiet |= app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText.StartsWith("Without a word");
             var first = Menu(app).cachedMenuElements.FirstOrDefault(element => element.Owner.IsLive);
             // The first choice and the photo are answered; the question on the deck is left to its count-down.

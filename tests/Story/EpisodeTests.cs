@@ -118,7 +118,7 @@ public class EpisodeTests
     }
 
     [Fact]
-    public void TheChoiceRecordListsTheOptionsThatAMenuBranchAsksAbout()
+    public void TheChoiceRecordListsTheOptionsAndItemsThatAMenuBranchAsksAbout()
     {
         var asked = StoryIds.OfCommand("EP001", 2);
         using var stage = Stage.Play($$"""
@@ -127,11 +127,12 @@ public class EpisodeTests
                 - Menu: {id: 1, text: Tea, targetBlock: After}
                 - Menu: {id: 2, text: Coffee, targetBlock: After}
               After:
-                - MenuBranch: {id: 3, targetBlock: Start, menuZUIDs: [{{asked}}]}
+                - SetItemDataList: {id: 4, itemZUIDs: [letter, stamp, letter]}
+                - MenuBranch: {id: 3, targetBlock: Start, menuZUIDs: [{{asked}}], itemZUIDs: [letter, parcel]}
             """, "Flags: {FlagListup: }");
         var flags = stage.App.Find<FlagListup>("Flags");
         Assert.Equal([asked], flags.GetMenuZUIDInEpisode(1));
-        Assert.Null(flags.GetItemZUIDInEpisode(1));
+        Assert.Equal(["letter"], flags.GetItemZUIDInEpisode(1));
         Assert.Equal([asked], flags.GetMenuZUIDInEpisode(1, [StoryIds.OfCommand("EP001", 1), asked]));
     }
 

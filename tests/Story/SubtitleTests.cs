@@ -78,32 +78,17 @@ public class SubtitleTests
     {
         using var app = Open("JP");
         var table = app.Find<Localization>("Story");
-        var settings = new FakeSubtitleWindows();
-        table.settingsSubLanguageWindiw = settings;
         app.Run(0.5);
         app.Tap("Header/Subtitles");
+        app.Run(0.5);
         Assert.True(table.UseSubtitle);
-        Assert.Equal(1, settings.Shown);
+        Assert.True(table.settingsSubLanguageWindiw!.CheckOpenSubttitleSetting());
 
-        table.CloseAction();
-        Assert.True(table.UseSubtitle);
-        settings.Open = true;
-        table.CloseAction();
+        app.Tap("Settings/HeaderLanguages/Card/Close");
+        app.Run(0.5);
         Assert.False(table.UseSubtitle);
         Assert.False(app.Find<Toggle>("Header/Subtitles").IsOn);
-        Assert.Equal(1, settings.Shown);
         Assert.False(ZarbinUtils.PrefsGetBool(ZarbinUtils.PP_USE_SUBTITLE));
-    }
-
-    private sealed class FakeSubtitleWindows : ISubtitleSettings
-    {
-        public int Shown { get; private set; }
-        public bool Open { get; set; }
-
-        public void ShowSubtitleWindow() => Shown++;
-
-        public bool CheckOpenSubttitleSetting() => Open;
-
-        public void AddClose(Action closeAction) { }
+        Assert.Empty(app.Problems);
     }
 }

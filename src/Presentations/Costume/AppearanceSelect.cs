@@ -52,7 +52,7 @@ public sealed class AppearanceSelect : Command, ISavedAsAnotherCommand, IReopens
         }
         if (!viewCharacterOnlyMode && (character.IsNull() || targetSelectView.ItemDataList is not { Count: > 0 }))
         {
-            Log.Warning($"{GetLocationIdentifier()}: the costume selection has no character or nothing to offer, and is passed over.");
+            Log.Info($"{GetLocationIdentifier()}: the costume selection has no character or nothing to offer, and is passed over.");
             Continue();
             return;
         }

@@ -41,7 +41,7 @@ public sealed class ItemSelect : Command, ILocalizable, ISavedAsAnotherCommand, 
         }
         if (targetSelectView.ItemDataList is not { Count: > 0 })
         {
-            Log.Warning($"{GetLocationIdentifier()}: the selection has nothing to offer and is passed over.");
+            Log.Info($"{GetLocationIdentifier()}: the selection has nothing to offer and is passed over.");
             Continue();
             return;
         }

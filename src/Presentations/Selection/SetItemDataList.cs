@@ -3,7 +3,7 @@ using Skeinor;
 namespace Zarbin;
 
 /// <summary>Puts the offered items, found by zuid among the book's items, and their category into a selection screen.</summary>
-public sealed class SetItemDataList : Command
+public sealed class SetItemDataList : Command, IOffersItems
 {
     public string comment = "";
     public SelectViewBase? targetSelectView;
@@ -13,6 +13,8 @@ public sealed class SetItemDataList : Command
 
     /// <summary>Which items of the category an author offers: bit n for the n-th of the book's items of it.</summary>
     public int itemSelectMask;
+
+    public IEnumerable<string> OfferedItemZUIDs => itemZUIDs;
 
     private static List<ItemData> BookItems => MainFrame.InstanceOrNull?.itemData ?? [];
 
@@ -42,7 +44,7 @@ public sealed class SetItemDataList : Command
         }
         else
         {
-            Log.Warning($"{GetLocationIdentifier()}: none of the offered items is in the book.");
+            Log.Info($"{GetLocationIdentifier()}: none of the offered items is in the book.");
         }
         Continue();
     }

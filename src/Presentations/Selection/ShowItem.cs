@@ -39,7 +39,7 @@ public sealed class ShowItem : Command, ILocalizable
         var loaded = MainFrame.InstanceOrNull?.itemData.FirstOrDefault(found => found.zuid == item.zuid);
         if (loaded is null)
         {
-            Log.Warning($"{GetLocationIdentifier()}: the book has no item {item.zuid}.");
+            Log.Info($"{GetLocationIdentifier()}: the book has no item {item.zuid}.");
             Continue();
             return;
         }

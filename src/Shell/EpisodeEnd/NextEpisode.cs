@@ -16,7 +16,7 @@ public sealed class NextEpisode : Command
         }
         var name = GetFlowchart()?.GetName() ?? "";
         useKeyDialog.m_EpisodeNum = int.TryParse(name.Replace("EP", ""), out var number) ? number : -1;
-        Log.Error($"Pex   m_EpisodeNum={useKeyDialog.m_EpisodeNum}");
+        Log.Info($"The end of episode {useKeyDialog.m_EpisodeNum}");
         Run(useKeyDialog.ShowBonusDialog(episodeEnd));
     }
 

@@ -32,11 +32,10 @@ public sealed class BackLogElement : Component
             Hide();
             return;
         }
-        if (!ReferenceEquals(data, setDataObject))
-        {
-            (setData, setDataObject) = (data, data);
-            SetTexts(data);
-        }
+        // The subtitle follows the reader's latest choice of language and switch, also for lines handed in before it.
+        data.ResettingSubtitles();
+        (setData, setDataObject) = (data, data);
+        SetTexts(data);
         Owner.Active = true;
     }
 

@@ -12,13 +12,15 @@ public sealed class FlagListup : Component
     public List<ListExtensions.StringList> items = [];
 
     /// <summary>
-    /// Without lists of the scene's own, each episode lists the options that a menu branch anywhere in the book asks
-    /// about, so that an author never keeps these lists by hand.
+    /// Without lists of the scene's own, each episode lists the options and the offered items that a menu branch
+    /// anywhere in the book asks about, so that an author never keeps these lists by hand.
     /// </summary>
     public void WorkOut(IEnumerable<Flowchart> flowcharts)
     {
         var episodes = flowcharts.Where(chart => chart.IsNotNull() && SavedStory.EpisodeOf(chart) >= 1).ToList();
-        var asked = episodes.SelectMany(chart => chart.Owner.GetAll<MenuBranch>()).SelectMany(branch => branch.menuZUIDs).ToHashSet();
+        var branches = episodes.SelectMany(chart => chart.Owner.GetAll<MenuBranch>()).ToList();
+        var asked = branches.SelectMany(branch => branch.menuZUIDs).ToHashSet();
+        var askedItems = branches.SelectMany(branch => branch.itemZUIDs).ToHashSet();
         var count = episodes.Select(SavedStory.EpisodeOf).DefaultIfEmpty(0).Max();
         menus = [.. Enumerable.Range(0, count).Select(_ => new ListExtensions.StringList())];
         items = [.. Enumerable.Range(0, count).Select(_ => new ListExtensions.StringList())];
@@ -26,6 +28,8 @@ public sealed class FlagListup : Component
         {
             menus[SavedStory.EpisodeOf(chart) - 1].list.AddRange(chart.Owner.GetAll<Menu>()
                 .Select(menu => menu.GetZarbinUID()).Where(asked.Contains));
+            items[SavedStory.EpisodeOf(chart) - 1].list.AddRange(chart.Owner.GetAll<IOffersItems>()
+                .SelectMany(offer => offer.OfferedItemZUIDs).Where(askedItems.Contains).Distinct());
         }
     }
 
