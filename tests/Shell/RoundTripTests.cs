@@ -60,9 +60,24 @@ public class RoundTripTests
                 if (options().Count >= 2)
                     app.Hold(options()[1], 0.8);
             }
+            else if (app.CanTap("NameEntry/Card/Enter"))
+                TakeTheOfferedName(app);
+            else if (app.CanTap("Costume/Controls/Bottom/Choose"))
+                app.Tap("Costume/Controls/Bottom/Choose");
+            else if (app.CanTap("ShowItemPopUp/Button"))
+                app.Tap("ShowItemPopUp/Button");
             else if (app.CanTap("Screen/TapArea"))
                 app.Tap("Screen/TapArea");
         }
+    }
+
+    /// <summary>The reader keeps the names offered, and says yes to them.</summary>
+    private static void TakeTheOfferedName(TestApp app)
+    {
+        app.Tap("NameEntry/Card/Enter");
+        app.RunUntil(() => app.CanTap("Confirmation/Card/Buttons/Enter"));
+        app.Run(0.3);
+        app.Tap("Confirmation/Card/Buttons/Enter");
     }
 
     [Fact]

@@ -161,6 +161,14 @@ public class StoryScreenTests
                 app.Hold(options[0], 0.8);
                 continue;
             }
+            if (app.CanTap("NameEntry/Card/Enter"))
+            {
+                app.Tap("NameEntry/Card/Enter");
+                app.RunUntil(() => app.CanTap("Confirmation/Card/Buttons/Enter"));
+                app.Run(0.3);
+                app.Tap("Confirmation/Card/Buttons/Enter");
+                continue;
+            }
             app.Tap("Screen/TapArea");
         }
         TapMenuArea(app);
