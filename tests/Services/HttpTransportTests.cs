@@ -52,7 +52,7 @@ public sealed class HttpTransportTests : IDisposable
     public void NoServerIsANetworkErrorAndASilentOneATimeOut()
     {
         var (refused, refusal) = Post("/ok", new WebForm(), LoopbackServer.ClosedAddress());
-        var (late, lateness) = Post("/slow", new WebForm());
+        var (late, lateness) = Post("/slow", new WebForm(), keepPace: false);
 
         Assert.Equal((null, "991999"), (refused, refusal));
         Assert.Equal((null, "991498"), (late, lateness));
@@ -96,24 +96,35 @@ public sealed class HttpTransportTests : IDisposable
         Assert.Equal(1, NetworkManager.HeaderPlatform());
     }
 
-    private (byte[]? Answer, string? Error) Post(string path, WebForm form, string? baseUrl = null)
+    private (byte[]? Answer, string? Error) Post(string path, WebForm form, string? baseUrl = null, bool keepPace = true)
     {
         (byte[]? answer, string? error) = (null, null);
         var url = (baseUrl ?? server.Url) + path.TrimStart('/');
-        Drive(RoutineHandler.StartStaticRoutine(NetworkManager.WebRequestByte(url, form, bytes => answer = bytes, text => error = text)));
+        var post = RoutineHandler.StartStaticRoutine(NetworkManager.WebRequestByte(url, form, bytes => answer = bytes, text => error = text));
+        Drive(post, keepPace: keepPace);
         return (answer, error);
     }
 
-    /// <summary>Runs frames until the routine ends; the transfer itself runs on the thread pool, in real time.</summary>
-    private void Drive(Routine routine, Action? eachFrame = null)
+    /// <summary>
+    /// Runs frames until the routine ends; the transfer itself runs on the thread pool, in real time. Keeping pace, the
+    /// app's clock, by which a request times out, never runs ahead of the wall clock; only a test of the time-out itself
+    /// lets it race, against a server that never answers.
+    /// </summary>
+    private void Drive(Routine routine, Action? eachFrame = null, bool keepPace = true)
     {
         var watch = Stopwatch.StartNew();
+        var frames = 0;
         while (routine.IsRunning)
         {
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "the request ends");
+            if (keepPace && frames * TestApp.FrameSeconds > watch.Elapsed.TotalSeconds)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
             app.Step();
+            frames++;
             eachFrame?.Invoke();
-            Thread.Sleep(2);
         }
     }
 
@@ -137,10 +148,11 @@ public sealed class HttpTransportTests : IDisposable
         /// <summary>An address at which nothing listens.</summary>
         public static string ClosedAddress() => $"http://127.0.0.1:{FreePort()}/";
 
+        /// <summary>Closes the listener once, through the lifetime, and ends the answers still waiting.</summary>
         public void Dispose()
         {
+            lifetime.Cancel();
             lifetime.Dispose();
-            listener.Close();
         }
 
         /// <summary>Another test may take the free port before the listener does; then another one is tried.</summary>
@@ -216,8 +228,7 @@ public sealed class HttpTransportTests : IDisposable
                         response.Close();
                         break;
                     case ["slow"]:
-                        await Task.Delay(TimeSpan.FromSeconds(15), lifetime.Token);
-                        await Send(response, []);
+                        await Task.Delay(Timeout.Infinite, lifetime.Token);
                         break;
                     case ["broken"]:
                         response.StatusCode = 500;

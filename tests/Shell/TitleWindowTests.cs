@@ -8,7 +8,7 @@ public sealed class TitleWindowTests : IDisposable
     private static readonly Vector2 StartButton = new(200, -588);
     // A new player arrives on the first chapter's card; one who returns, on the list above the tab bar.
     private static readonly Vector2 HomePage = new(0, -600);
-    private static readonly Vector2 TabBar = new(0, -900);
+    private static readonly Vector2 TabBar = new(0, -952);  // under the tabs
     private static readonly SKColor Paper = new(0xFB, 0xF4, 0xE6);
 
     private readonly TempFolder home = new();

@@ -227,7 +227,10 @@ public class StoryScreenTests
         app.Run(0.6);
         Assert.Contains(Enumerable.Range(0, app.Find<BackLog>("BackLog").Count),
             i => app.Find<BackLog>("BackLog").GetItemData(i).subtitlesText == Subtitle(app) && Subtitle(app) != "");
-        Assert.Contains(app.Find("BackLog/Card/List/Rows").Children, row => row.IsLive && row.Child("SubLine")!.IsLive);
+        // Lines taken in while subtitles were still off show theirs too.
+        var rows = app.Find("BackLog/Card/List/Rows").Children.Where(row => row.IsLive).ToList();
+        Assert.True(rows.Count >= 2);
+        Assert.All(rows, row => Assert.True(row.Child("SubLine")!.IsLive));
         app.Screenshot("screen-backlog-subtitles-JP");
         Assert.Empty(app.Problems);
     }
@@ -240,6 +243,7 @@ public class StoryScreenTests
         TapMenuArea(app);
         app.Tap("Header/Subtitles");
         app.Run(0.5);
+        Assert.Equal("字幕はこのように表示されます。", Subtitle(app));
         app.Tap("Settings/HeaderLanguages/Card/Languages/KR/KRToggle");
         app.Run(0.2);
         app.Tap("Settings/HeaderLanguages/Card/Close");

@@ -41,16 +41,26 @@ public sealed class Loopback : IDisposable
         lifetime.Dispose();
     }
 
-    /// <summary>Steps the app until a condition holds, in real time, since the transfers run on other threads.</summary>
+    /// <summary>
+    /// Steps the app until a condition holds, in real time, since the transfers run on other threads. The app's clock
+    /// is never let run ahead of the wall clock: its time limits, such as a request's time-out, count that clock, and
+    /// on a busy machine a server would otherwise be given up on long before the app's seconds had really passed.
+    /// </summary>
     public static void Drive(TestApp app, Func<bool> done, double seconds = 20,
         [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(done))] string text = "")
     {
         var watch = Stopwatch.StartNew();
+        var frames = 0;
         while (!done())
         {
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(seconds), $"Still not true: {text}");
+            if (frames * TestApp.FrameSeconds > watch.Elapsed.TotalSeconds)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
             app.Step();
-            Thread.Sleep(1);
+            frames++;
         }
     }
 

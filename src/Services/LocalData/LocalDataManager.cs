@@ -42,8 +42,9 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
 
     public int GetGiftViewNowCount() => gift.dayRewardedCount;
 
+    /// <summary>Never more than the interval, so that a clock set back does not hold the gift for hours.</summary>
     public double GetGiftViewRemainSec() =>
-        Math.Max(0, Master.Gift.viewIntervalSec - LocalTicks.SecondsSince(gift.lastRewardedTicks));
+        Math.Clamp(Master.Gift.viewIntervalSec - LocalTicks.SecondsSince(gift.lastRewardedTicks), 0, Master.Gift.viewIntervalSec);
 
     public bool CanVideoShow() => !IsGiftDayViewOver() && GetGiftViewRemainSec() <= 0;
 

@@ -91,12 +91,12 @@ public sealed class UseKeyDialog : Component
 
     public void OnBuyKey()
     {
-        UIMessage.m_Instance?.Owner.Active = false;
+        HideMessage();
         if (MainFrame.InstanceOrNull?.ShopWindow is not { } shop)
             return;
         shop.OnSuccess.Clear();
         shop.OnSuccess.Add(OnUseKey);
-        shop.OnSuccess.Add(() => UIMessage.m_Instance?.Owner.Active = false);
+        shop.OnSuccess.Add(HideMessage);
         shop.OnSuccess.Add(() => Run(shop.CloseShop()));
         Run(shop.OpenShop("None"));
     }
@@ -124,6 +124,13 @@ public sealed class UseKeyDialog : Component
         message.SetPreset(ConfirmHomePreset);
         message.SetAction(onEnter: m_Return.OnReturnHome);
         message.Show(true, false, true);
+    }
+
+    /// <summary>Closes the pop-up rather than switching its object off, which would hide every later message too.</summary>
+    private static void HideMessage()
+    {
+        if (UIMessage.m_Instance is { IsOpen: true } message)
+            message.Close();
     }
 
     private void SetChapterFlags()

@@ -19,8 +19,9 @@ public sealed partial class HomeManager : Component
     public UITopMenu m_TopMenu = null!;
     public UIBottomMenu m_BottomMenu = null!;
     public UIMainMenu m_MainMenu = null!;
+    public UIShop? m_Shop;
     public UIMain m_Main = null!;
-    public SceneObject? m_Gift;
+    public UIGift? m_Gift;
     public UIFade m_Fade = null!;
     public SaveManager? m_Save;
     public SceneObject? SLTSView;
@@ -48,7 +49,7 @@ public sealed partial class HomeManager : Component
     public void OnHome()
     {
         m_Main.Owner.Active = true;
-        m_Gift?.Active = false;
+        m_Gift?.Owner.Active = false;
         m_BottomMenu.ChangeButtonSelect("Home");
     }
 
@@ -57,7 +58,8 @@ public sealed partial class HomeManager : Component
         if (m_Gift is null)
             return;
         m_Main.Owner.Active = false;
-        m_Gift.Active = true;
+        m_Gift.Owner.Active = true;
+        m_Gift.Run(m_Gift.GiftMenuUpdate());
         m_BottomMenu.ChangeButtonSelect("Gift");
     }
 
@@ -187,7 +189,12 @@ public sealed partial class HomeManager : Component
         m_TopMenu.HideContents(false, false, true, true);
     }
 
-    public void OnShopClose() => m_TopMenu.ShowContents(true, true, true, true);
+    public void OnShopClose()
+    {
+        if (m_Shop is not null)
+            Run(m_Shop.CloseShop());
+        m_TopMenu.ShowContents(true, true, true, true);
+    }
 
     public void showAd() => Pexmanager.Instance.ShowRewardAD(watched =>
     {

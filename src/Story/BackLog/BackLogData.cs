@@ -36,7 +36,8 @@ public sealed class BackLogData : IEquatable<BackLogData>
     {
         var localization = Localization.Current;
         var language = localization?.SubtitleLanguageCode ?? "";
-        if (subtitlesStringId == "" || currentSubtitlesLanguage == language || localization is null)
+        // A line taken in while subtitles were off found none to show; it is filled once they are on.
+        if (subtitlesStringId == "" || localization is null || (currentSubtitlesLanguage == language && subtitlesText != ""))
             return;
         subtitlesText = Prepare(localization.GetSubtitles(subtitlesStringId));
         currentSubtitlesLanguage = language;

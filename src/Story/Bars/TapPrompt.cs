@@ -20,7 +20,12 @@ public sealed class TapPrompt : Component, ITapPrompt
         Stop();
         if (MainFrame.InstanceOrNull is { isAutoPlay: true } || command is null || m_Animator is null)
             return;
-        if (command is Say or IWaitsForTap)
+        if (command is not (Say or IWaitsForTap))
+            return;
+        // A line that starts behind an open window is counted from when the window closes.
+        if (m_IsPause)
+            m_IsTimerResume = true;
+        else
             m_Check = Run(CountDown());
     }
 

@@ -164,6 +164,7 @@ public sealed partial class SayDialog : Component
             return;
         }
         speaking.Value = character;
+        Stage.DimAllBut(character);
         var name = character.GetNameText(-1) is { Length: > 0 } named ? named : character.GetObjectName();
         SetCharacterName(name, character.GetNameColor(-1));
     }
