@@ -58,6 +58,7 @@ public class NameEntryTests
         app.RunUntil(() => app.CanTap("NameEntry/Card/Enter"));
         Assert.Equal("Who are you?", app.Find<TextLabel>("NameEntry/Card/Info").Text);
         Assert.Equal("First name (up to 10 letters)", app.Find<TextLabel>("NameEntry/Card/First/Label").Text!.Replace('\u00A0', ' '));
+        Assert.Equal("OK", app.Find<TextLabel>("NameEntry/Card/Enter/Text").Text);
         TypeInto(app, "First", "a<b>{$q}");
         app.Platform.Clipboard = "小野";
         app.Tap("NameEntry/Card/Last/Field");

@@ -49,7 +49,7 @@ public sealed class DownloadTests : IDisposable
         ResourceData.m_CommonResource = new() { resource = [new() { file = "c", version = 3 }] };
         App.Preferences.Set("B010" + PP_BOOK_VERSION, 1);
 
-        var download = RoutineHandler.StartStaticRoutine(BookDownload.DownloadBookResource("B010"));
+        var download = RoutineHandler.StartStaticRoutine(HomeManager.DownloadBookResource("B010"));
         Loopback.Drive(app, () => !download.IsRunning);
 
         Assert.Equal(["/book/android/b010/main/b010_base", "/book/android/b010/main/b010_resource",

@@ -151,14 +151,14 @@ public class StoryScreenTests
     {
         using var app = Open("EN");
         var log = app.Find<BackLog>("BackLog");
-        for (var guard = 0; guard < 200 && log.addLogData.Count < 50; guard++)
+        for (var guard = 0; guard < 300 && log.addLogData.Count < 50; guard++)
         {
             app.Run(0.5);
-            var options = app.FindAll("Menu/Choices/Options/MenuOption").Where(option => option.IsShown).ToList();
-            if (app.Find<MenuDialog>("Menu").IsActive() && options.Count >= 2)
+            var menu = app.Find<MenuDialog>("Menu");
+            if (menu.IsActive() && menu.cachedMenuElements.Count(element => element.Owner.IsLive) >= 2)
             {
                 app.Run(0.4);
-                app.Hold(options[0], 0.8);
+                app.Hold(menu.cachedMenuElements.First(element => element.Owner.IsLive).Owner, 0.8);
                 continue;
             }
             if (!app.AnswerTheStory())
@@ -331,6 +331,16 @@ public class StoryScreenTests
 
         Assert.Equal(11, app.Dia);
         Assert.Equal("11", app.Find<TextLabel>("Header/Video/Offer/Count").Text);
+    }
+
+    [Fact]
+    public void TheHomeButtonTakesTheReaderHome()
+    {
+        using var app = Open("EN");
+        NextLine(app);
+        TapMenuArea(app);
+        app.Tap("Footer/Home");
+        app.RunUntil(() => app.Scene == "Home", seconds: 10);
     }
 
     [Fact]

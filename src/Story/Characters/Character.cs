@@ -22,6 +22,10 @@ public sealed class Character : ZarbinUIDComponent, ILocalizable
     public SayDialog? setSayDialog;
     public string description = "";
     public bool userCustomCharacter;
+
+    /// <summary>Where the character's portrait stands on the stages.</summary>
+    public PortraitState portaitState = new();
+
     public List<CSList> _characterSprites = [];
     public List<List<CharacterSprite>> characterSprites = [];
 
@@ -36,6 +40,7 @@ public sealed class Character : ZarbinUIDComponent, ILocalizable
     public AudioClip? SoundEffect => soundEffect;
     public SayDialog? SetSayDialog => setSayDialog;
     public Texture? ProfileSprite { get; set; }
+    public PortraitState State => portaitState;
 
     public int SelectNameIndex { get => selectNameIndex; set => selectNameIndex = Clamp(value, charaNames.Count); }
     public int SelectAppearanceIndex { get => selectAppearanceIndex; set => selectAppearanceIndex = Clamp(value, charaAppearances.Count); }

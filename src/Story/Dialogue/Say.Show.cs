@@ -22,6 +22,7 @@ public sealed partial class Say
             dialog.AutoSetEmotionImage(portrait, SkeinorManager.InstanceOrNull?.EmotionManager?.emotionBGList ?? []);
         else
             dialog.SetEmotionImage(emotionPanel);
+        ShowEmotionSign(dialog);
         var text = CustomTag.Apply(GetStoryTextIncludedTag());
         text = GetFlowchart()?.SubstituteVariables(text) ?? text;
         dialog.SubtitleStringID = GetStringId();
@@ -66,6 +67,18 @@ public sealed partial class Say
             nextSay = FindNextSay(0, only, out _);
         if (nextSay?.TargetDialog is not null)
             SetSlideFadeOutState(nextSay, dialog);
+        dialog.IsSameAsNextEmotionSign = nextSay is { useEmotionSign.Value: true, emotionSignData: { } next }
+            && emotionSignData is { } own && next.Owner.Name == own.Owner.Name;
+    }
+
+    private void ShowEmotionSign(SayDialog dialog)
+    {
+        dialog.UseEmotionSign = useEmotionSign.Value && dialog.EmotionData is not null;
+        dialog.IsSameAsNextEmotionSign = false;
+        if (useEmotionSign.Value)
+            dialog.SetEmotionData(emotionSignData, emotionSignOffsetPosition.Value, emotionSignOffsetRotation.Value, emotionSignScale.Value);
+        else
+            dialog.EmotionData?.Owner.Active = false;
     }
 
     /// <summary>A view change or transition since the previous line makes this one slide in afresh.</summary>

@@ -45,6 +45,11 @@ public sealed partial class Say : Command, ILocalizable, IBackLog
     public int appearancePresetIndex;
     public List<string> useCustomSayTagZuid = [];
     public BooleanData ignoreMoveToBG = new(false);
+    public BooleanData useEmotionSign = new(false);
+    public EmotionData? emotionSignData;
+    public Vector3Data emotionSignOffsetPosition = new();
+    public Vector3Data emotionSignOffsetRotation = new();
+    public Vector2Data emotionSignScale = new(Vector2.One);
     public int executionCount;
 
     public Character? Character { get => character; set => character = value; }

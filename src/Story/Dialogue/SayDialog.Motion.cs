@@ -18,6 +18,8 @@ public sealed partial class SayDialog
         void Done()
         {
             onComplete?.Invoke();
+            if (UseEmotionSign)
+                emotionData?.Owner.Active = true;
             HideLateSayDialog();
         }
 

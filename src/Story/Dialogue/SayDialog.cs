@@ -26,6 +26,7 @@ public sealed partial class SayDialog : Component
     public bool closeOtherDialogs;
     public Image? emotionImage;
     public Image? emotionFadeImage;
+    public EmotionData? emotionData;
     public Image? nameTextGOFade;
     public SayDialogFadeIgnoreSetting? fadeIgnoreSetting;
     public float emotionPanelFadeSecond = 0.08f;
@@ -106,6 +107,7 @@ public sealed partial class SayDialog : Component
     public Box? StoryTextRectTrans => (storyText?.Owner ?? storyTextGO)?.Box;
     public SceneObject? StoryTextObject => storyText?.Owner ?? storyTextGO;
     public Image? EmotionImage => emotionImage;
+    public EmotionData? EmotionData => emotionData;
     public FacingDirection PortraitsFace => portraitsFace;
     public bool IsBGMoving => isBGMoving;
     public bool IsRightMoving => isRightMoving;
@@ -176,8 +178,27 @@ public sealed partial class SayDialog : Component
     }
 
     public void Say(string text, bool clearPrevious, bool waitForInput, bool fadeWhenDone, bool stopVoiceover,
-        bool waitForVO, AudioClip? voiceOverClip, Action? onComplete) =>
-        Run(DoSay(text, clearPrevious, waitForInput, fadeWhenDone, stopVoiceover, waitForVO, voiceOverClip, onComplete));
+        bool waitForVO, AudioClip? voiceOverClip, Action? onComplete)
+    {
+        void Done()
+        {
+            onComplete?.Invoke();
+            // The same sign on the next line in a dialog that stays keeps playing instead of popping in again.
+            if (emotionData is { Owner.Active: true } sign && (slideOutData.useSlide || !IsSameAsNextEmotionSign))
+                Run(sign.FadeOut());
+        }
+
+        Run(DoSay(text, clearPrevious, waitForInput, fadeWhenDone, stopVoiceover, waitForVO, voiceOverClip, Done));
+    }
+
+    /// <summary>Sets up the dialog's sign from a template, mirrored for a dialog facing left, with the line's offsets.</summary>
+    public void SetEmotionData(EmotionData? data, Vector3 posOffset, Vector3 rotOffset, Vector2 scale)
+    {
+        if (data is null || emotionData is null)
+            return;
+        emotionData.Initialize(data, portraitsFace == FacingDirection.Left);
+        emotionData.SetOffset(new Vector2(posOffset.X, posOffset.Y), rotOffset, scale);
+    }
 
     public IEnumerator DoSay(string text, bool clearPrevious, bool waitForInput, bool fadeWhenDone, bool stopVoiceover,
         bool waitForVO, AudioClip? voiceOverClip, Action? onComplete)

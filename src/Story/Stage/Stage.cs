@@ -65,9 +65,6 @@ public sealed class Stage : PortraitController
 /// <summary>A character's portrait on the stages: where it stands, which way it faces, and whether it is dimmed.</summary>
 public sealed class PortraitState
 {
-    private static readonly PerApp<System.Runtime.CompilerServices.ConditionalWeakTable<Character, PortraitState>> states =
-        new(() => new());
-
     public bool onScreen;
     public bool dimmed;
     public DisplayType display;
@@ -79,8 +76,8 @@ public sealed class PortraitState
 
     public Texture? portrait => portraitImage?.Sprite;
 
-    /// <summary>Every character has one, made the first time it is asked for.</summary>
-    public static PortraitState Of(Character character) => states.Value.GetOrCreateValue(character);
+    /// <summary>Every character has one, made with it.</summary>
+    public static PortraitState Of(Character character) => character.State;
 
     public void SetPortraitImageBySprite(Texture? sprite) =>
         portraitImage = allPortraits.FirstOrDefault(image => image.Sprite == sprite);
