@@ -28,7 +28,8 @@ public sealed class RoundTripWindowTests : IDisposable
     private static readonly Vector2[] Asked = [new(0, -312), new(186, -150), new(0, -772), new(0, -585)];
 
     /// <summary>The lines of the say dialog, left of its bouncing arrow.</summary>
-    private static readonly (Vector2 From, Vector2 To) Dialog = (new(-480, -670), new(400, -930));
+    // The name plate and the line, above the footer's buttons, which the story shows again for a while after a start.
+    private static readonly (Vector2 From, Vector2 To) Dialog = (new(-480, -670), new(400, -825));
 
     private readonly TempFolder home = new();
     private readonly VirtualScreen screen = new();
