@@ -136,7 +136,7 @@ public sealed class HttpTransportTests : IDisposable
 
         public LoopbackServer()
         {
-            (listener, Url) = Listen();
+            (listener, Url) = Loopback.Listen();
             // Closing, not stopping: a stopped listener that is closed later binds its port again to let go of it.
             lifetime.Token.Register(listener.Close);
             Task.Run(Serve);
@@ -146,40 +146,13 @@ public sealed class HttpTransportTests : IDisposable
         public ConcurrentQueue<(string Path, string? Version, string Body, string? Type)> Received { get; } = [];
 
         /// <summary>An address at which nothing listens.</summary>
-        public static string ClosedAddress() => $"http://127.0.0.1:{FreePort()}/";
+        public static string ClosedAddress() => $"http://127.0.0.1:{Loopback.FreePort()}/";
 
         /// <summary>Closes the listener once, through the lifetime, and ends the answers still waiting.</summary>
         public void Dispose()
         {
             lifetime.Cancel();
             lifetime.Dispose();
-        }
-
-        /// <summary>Another test may take the free port before the listener does; then another one is tried.</summary>
-        private static (HttpListener, string) Listen()
-        {
-            for (var attempt = 1; ; attempt++)
-            {
-                var listener = new HttpListener();
-                var url = $"http://127.0.0.1:{FreePort()}/";
-                listener.Prefixes.Add(url);
-                try
-                {
-                    listener.Start();
-                    return (listener, url);
-                }
-                catch (HttpListenerException) when (attempt < 20)
-                {
-                    listener.Close();
-                }
-            }
-        }
-
-        private static int FreePort()
-        {
-            using var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            return ((IPEndPoint)probe.LocalEndpoint).Port;
         }
 
         private async Task Serve()

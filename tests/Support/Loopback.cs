@@ -65,7 +65,7 @@ public sealed class Loopback : IDisposable
     }
 
     /// <summary>Another test may take the free port before the listener does; then another one is tried.</summary>
-    private static (HttpListener, string) Listen()
+    internal static (HttpListener, string) Listen()
     {
         for (var attempt = 1; ; attempt++)
         {
@@ -84,7 +84,7 @@ public sealed class Loopback : IDisposable
         }
     }
 
-    private static int FreePort()
+    internal static int FreePort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
