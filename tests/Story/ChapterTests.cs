@@ -33,6 +33,7 @@ public class ChapterTests
         public int Dia { get; set; }
         public HashSet<string> AllMenus { get; } = [];
         public HashSet<(string Selection, string Item)> AllItems { get; } = [];
+        public HashSet<Type> Kinds { get; } = [];
     }
 
     /// <summary>
@@ -141,6 +142,8 @@ public class ChapterTests
                 reading.Menus.Add(zuid);
             foreach (var flowchart in App.Scenes.FindAll<Flowchart>())
             {
+                foreach (var command in flowchart.Owner.GetAll<Command>())
+                    reading.Kinds.Add(command.GetType());
                 foreach (var menu in flowchart.Owner.GetAll<Skeinor.Menu>())
                     reading.AllMenus.Add(menu.GetZarbinUID());
                 foreach (var list in flowchart.Owner.GetAll<SetItemDataList>())
@@ -246,6 +249,12 @@ public class ChapterTests
         Assert.Empty(menus.Except(readings.SelectMany(reading => reading.Menus)));
         var items = readings[0].AllItems;
         Assert.Empty(items.Except(readings.SelectMany(reading => reading.Items)));
+        // Every kind of presentation is used; the banner adverts are not shown in this edition, and the book has no
+        // hint object of its own for the hint command.
+        var presentations = typeof(ItemSelect).Assembly.GetTypes().Append(typeof(StoryVideo))
+            .Where(type => type.IsSubclassOf(typeof(Command)) && !type.IsAbstract)
+            .Except([typeof(AdMobBannerShow), typeof(AdMobBannerHide), typeof(Hint)]);
+        Assert.Empty(presentations.Except(readings[0].Kinds).Select(type => type.Name));
         // The timed questions run out for the reader who never answers them in time.
         Assert.Contains(readings[2].Lines, line => line.StartsWith("While she hesitated"));
     }
