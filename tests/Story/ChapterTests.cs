@@ -14,9 +14,17 @@ public sealed class ChapterCollection;
 [Collection(nameof(ChapterTests))]
 public class ChapterTests
 {
-    private static readonly string[] EndingTitles = ["Ending: Two Keepers", "Ending: The Harbour Light", "Ending: The Island Postwoman"];
+    /// <summary>The endings and the last line, in English and in the book's own Japanese.</summary>
+    private static readonly string[][] EndingTitles =
+    [
+        ["Ending: Two Keepers", "Ending: The Harbour Light", "Ending: The Island Postwoman"],
+        ["エンディング「ふたりの灯台守」", "エンディング「港の灯り」", "エンディング「島の郵便屋さん」"],
+    ];
 
-    private const string LastLine = "End of Chapter 4: The Keeper’s Light";
+    private static readonly string[] LastLines = ["End of Chapter 4: The Keeper’s Light", "第四話「灯台守の明かり」　おわり"];
+
+    /// <summary>The language of each reader: the one who never pays reads the Japanese.</summary>
+    private static readonly string[] Locales = ["en-GB", "en-US", "ja-JP"];
 
     /// <summary>Lines at which the first reader takes a picture of the screen.</summary>
     private static readonly string[] Shots = ["Deliver these", "The harbour was", "Rain poured", "A gust", "There was a small click",
@@ -44,7 +52,7 @@ public class ChapterTests
     private static Reading ReadTheBook(int run)
     {
         using var data = new TempFolder();
-        using var app = TestApp.Start(data, platform => platform.Language = "en-GB");
+        using var app = TestApp.Start(data, platform => platform.Language = Locales[run]);
         var reading = new Reading();
         app.TapWhenReady("Start");
         app.RunUntil(() => app.Scene == "Home");
@@ -124,8 +132,11 @@ public class ChapterTests
                 Assert.True(guard < 2400, $"chapter {chapter} should reach its end, not stop at “{Narration}”");
                 app.Run(0.4);
                 if (reading.Lines.Add(Narration) && run == 0 && Shots.FirstOrDefault(Narration.StartsWith) is { } shot)
+                {
+                    app.Run(1.5);
                     app.Screenshot($"book-{run}-chapter-{chapter}-{shot.Split(' ')[0].ToLowerInvariant()}");
-                if (Narration == LastLine || Narration.StartsWith("End of Chapter"))
+                }
+                if (Narration.StartsWith("End of Chapter") || Narration.EndsWith("おわり"))
                     Remember();
                 if (!(Choose() || Select() || Dress()))
                     GoOn();
@@ -241,10 +252,12 @@ public class ChapterTests
     {
         var readings = Enumerable.Range(0, 3).Select(ReadTheBook).ToList();
 
-        Assert.Equal(EndingTitles.Order(), readings.Select(reading => EndingTitles.Single(reading.Lines.Contains)).Order());
+        var endings = readings.Select(reading => EndingTitles.SelectMany(titles => titles.Select((title, i) => (title, i)))
+            .Single(ending => reading.Lines.Contains(ending.title)).i);
+        Assert.Equal([0, 1, 2], endings.Order());
         // Ten dia to begin with, a bonus for each chapter read, two for each gift, and two for each chapter opened.
         Assert.Equal((0, 10 + 4 + 2 * readings[2].Gifts - 6), (readings[2].PaidFor, readings[2].Dia));
-        Assert.All(readings, reading => Assert.Contains(LastLine, reading.Lines));
+        Assert.All(readings, reading => Assert.Contains(reading.Lines, LastLines.Contains));
         var menus = readings[0].AllMenus;
         Assert.Empty(menus.Except(readings.SelectMany(reading => reading.Menus)));
         var items = readings[0].AllItems;
@@ -256,6 +269,6 @@ public class ChapterTests
             .Except([typeof(AdMobBannerShow), typeof(AdMobBannerHide), typeof(Hint)]);
         Assert.Empty(presentations.Except(readings[0].Kinds).Select(type => type.Name));
         // The timed questions run out for the reader who never answers them in time.
-        Assert.Contains(readings[2].Lines, line => line.StartsWith("While she hesitated"));
+        Assert.Contains(readings[2].Lines, line => line.StartsWith("迷っているうちに"));
     }
 }
