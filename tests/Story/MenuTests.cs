@@ -5,7 +5,8 @@ namespace Zarbin.Tests;
 
 public class MenuTests
 {
-    private const string Scenery = SayTests.Scenery + """
+    /// <summary>The say dialogs with a menu dialog beside them, its count-down and its dia counter.</summary>
+    internal const string Scenery = SayTests.Scenery + """
 
         Menu:
           anchor: fill
