@@ -250,9 +250,9 @@ public class MenuTests
     [Fact]
     public void OptionsTakeTheInterfaceFontsOnceAndFollowAFontChange()
     {
-        ZarbinUtils.SystemLanguage = "KR";
         using var stage = Stage.Play("blocks: {Start: [Wait: {id: 1, _duration: 30}]}",
-            Scenery + "\nFonts: {LocalizeFont: {m_UIFontSettings: [{m_Font: Noto Sans CJK JP, m_FontSizeOffset: 6}]}}");
+            Scenery + "\nFonts: {LocalizeFont: {m_UIFontSettings: [{m_Font: Noto Sans CJK JP, m_FontSizeOffset: 6}]}}",
+            before: () => ZarbinUtils.SystemLanguage = "KR");
         var menu = MenuDialog.GetMenuDialog()!;
         menu.SetActive(true);
         menu.AddOption("Tea", true, () => { });
