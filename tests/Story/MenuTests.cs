@@ -162,6 +162,33 @@ public class MenuTests
     }
 
     [Fact]
+    public void AWatchedAdvertGrantsOneDiaInTheReadersLanguageAndThenRests()
+    {
+        using var stage = Stage.Play(Episode(price: 4), Scenery);
+        stage.App.LogIn(dia: 3);
+        WaitForOptions(stage);
+        var message = UIMessage.m_Instance!;
+        stage.App.Hold(Option(stage, 1), 0.8);
+        stage.App.RunUntil(() => message.IsOpen, seconds: 2);
+        stage.App.Tap(message.m_Enter!.Owner);
+        stage.App.WatchAdvert();
+        stage.App.RunUntil(() => stage.App.Dia == 4, seconds: 2);
+        stage.App.RunUntil(() => message.IsOpen, seconds: 2);
+        Assert.Equal("You got 1 dia.", message.m_Message.Text.Replace('\u00a0', ' '));
+        Assert.Equal("4", stage.App.Find<TextLabel>("Menu/Dia/Number").Text);
+        stage.App.Screenshot("menu-advert-reward");
+        stage.App.Tap(message.m_Enter!.Owner);
+
+        // Still short, the reader is told how long the advert rests instead.
+        stage.App.Run(1);
+        stage.App.Tap("Menu/Dia");
+        stage.App.RunUntil(() => message.IsOpen, seconds: 2);
+        Assert.NotEqual(Pexmanager.Ready, Pexmanager.Instance.GetRewardADCD("RewardAD2"));
+        Assert.Equal(Pexmanager.Instance.GetRewardADCD("RewardAD2"), message.m_Message.Text);
+        Assert.Empty(Notes);
+    }
+
+    [Fact]
     public void AFailedPaymentLetsTheReaderChooseAnyOption()
     {
         using var stage = Stage.Play(Episode(), Scenery);
