@@ -5,7 +5,8 @@ namespace Zarbin.Tests;
 
 public class MenuTests
 {
-    private const string Scenery = SayTests.Scenery + """
+    /// <summary>The say dialogs with a menu dialog beside them, its count-down and its dia counter.</summary>
+    internal const string Scenery = SayTests.Scenery + """
 
         Menu:
           anchor: fill
@@ -276,9 +277,9 @@ public class MenuTests
     [Fact]
     public void OptionsTakeTheInterfaceFontsOnceAndFollowAFontChange()
     {
-        ZarbinUtils.SystemLanguage = "KR";
         using var stage = Stage.Play("blocks: {Start: [Wait: {id: 1, _duration: 30}]}",
-            Scenery + "\nFonts: {LocalizeFont: {m_UIFontSettings: [{m_Font: Noto Sans CJK JP, m_FontSizeOffset: 6}]}}");
+            Scenery + "\nFonts: {LocalizeFont: {m_UIFontSettings: [{m_Font: Noto Sans CJK JP, m_FontSizeOffset: 6}]}}",
+            before: () => ZarbinUtils.SystemLanguage = "KR");
         var menu = MenuDialog.GetMenuDialog()!;
         menu.SetActive(true);
         menu.AddOption("Tea", true, () => { });
