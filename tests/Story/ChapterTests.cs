@@ -24,8 +24,8 @@ public class ChapterTests
     private static readonly Dictionary<int, string> JapaneseEndings = new()
     {
         [2] = "第二話「十一通の手紙」　おわり",
-        [3] = "第三話「ランタンの夜」　おわり",
-        [4] = "第四話「灯台守の明かり」　おわり",
+        [3] = "第三話「灯籠の夜」　おわり",
+        [4] = "第四話「灯台守の光」　おわり",
     };
 
     private static bool AtTheEnd(TestApp app, int chapter) =>
