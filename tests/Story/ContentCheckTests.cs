@@ -13,7 +13,10 @@ namespace Zarbin.Tests;
 [Collection(nameof(ChapterTests))]
 public sealed partial class ContentCheckTests
 {
-    /// <summary>The languages that the book and the interface come in; the first is the standard.</summary>
+    /// <summary>
+    /// The languages that the book and the interface come in; the first is the standard. JP, KR, ZHCN and ZHTW have
+    /// letter forms of their own.
+    /// </summary>
     public static readonly string[] Languages = ["JP", "EN", "KR", "ZHCN", "ZHTW", "RU", "ES", "PT"];
 
     private const string Fields = ZarbinUtils.DELIMITER_LOCALIZE;
@@ -53,6 +56,9 @@ public sealed partial class ContentCheckTests
                     faults.AddRange(CompareWithStandard(standard, text).Select(fault => $"{place}: {fault}"));
                 if (Undrawn(font, text) is { Length: > 0 } missing)
                     faults.Add($"{place}: no font of {font} draws {missing}");
+                // A Latin text that names another script's language, or shows a sample of it, takes the fallback.
+                if (i is 0 or 2 or 3 or 4 && ForeignForms(font, text) is { Length: > 0 } foreign)
+                    faults.Add($"{place}: {foreign} would take another language's letter forms");
             }
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
@@ -221,11 +227,13 @@ public sealed partial class ContentCheckTests
     }
 
     [Fact]
-    public void ALetterThatNoFontDrawsIsNamed()
+    public void ALetterThatNoFontDrawsOrThatAnotherLanguageWouldShapeIsNamed()
     {
         using var app = TestApp.Empty();
         Assert.Equal("", Undrawn(new Font("Noto Sans"), "{b}Café{/b} 漢字 한국어 <i>Ёж</i>"));
         Assert.Equal("U+E000", Undrawn(new Font("Noto Sans"), "a\uE000b"));
+        Assert.Equal("", ForeignForms(new Font("Noto Sans CJK TC", "Noto Sans"), "Lantern 燈籠"));
+        Assert.Contains("U+71C8", ForeignForms(new Font("Noto Sans", "Noto Sans CJK JP"), "燈"));
     }
 
     /// <summary>The faults of a translation against the standard text, each as a short phrase.</summary>
@@ -285,6 +293,22 @@ public sealed partial class ContentCheckTests
         return string.Join(' ', shown.EnumerateRunes().Where(rune => !font.CanDraw(rune)).Distinct()
             .Select(rune => $"U+{rune.Value:X4}"));
     }
+
+    /// <summary>
+    /// The ideographs, kana and hangul of a text that its language's own family does not draw, so that a fallback of
+    /// another language would give them its forms, with the family that would.
+    /// </summary>
+    public static string ForeignForms(Font font, string text)
+    {
+        var shown = Markup.Parse(StoryTag().Replace(Unescape(text), "")).Text;
+        var own = font.Families[0];
+        return string.Join(' ', shown.EnumerateRunes().Where(IsEastAsian).Distinct()
+            .Where(rune => font.CanDraw(rune) && font.FamilyFor(rune) != own)
+            .Select(rune => $"{rune} (U+{rune.Value:X4}, {font.FamilyFor(rune)})"));
+    }
+
+    private static bool IsEastAsian(Rune rune) => rune.Value is >= 0x3040 and <= 0x30FF or >= 0x3400 and <= 0x4DBF
+        or >= 0x4E00 and <= 0x9FFF or >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF or >= 0xF900 and <= 0xFAFF;
 
     private static Font FontFor(LocalizeFont fonts, string language, bool story)
     {
