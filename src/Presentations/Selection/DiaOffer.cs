@@ -10,7 +10,6 @@ public sealed class DiaOffer
 {
     public const string AdvertPlace = "RewardAD3";
     private const string OfferText = "Adwatch0001";
-    private const string RewardText = "获得了1个钻石。";
     private const int WaitPreset = 13;
 
     /// <summary>A purchase has been asked for and its answer has not come yet.</summary>
@@ -81,7 +80,7 @@ public sealed class DiaOffer
         if (UIMessage.m_Instance is { } message)
         {
             message.SetPreset(WaitPreset);
-            message.SetMessage(RewardText);
+            message.SetMessage(ServiceTexts.DiaReceived);
             message.SetAction();
             message.Show(true, false, false);
         }

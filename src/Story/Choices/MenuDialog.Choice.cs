@@ -146,7 +146,7 @@ public sealed partial class MenuDialog
         if (SubScene.UIMessage.m_Instance is { } message)
         {
             message.SetPreset(13);
-            message.SetMessage("获得了1个钻石。");
+            message.SetMessage(ServiceTexts.DiaReceived);
             message.SetAction();
             message.Show(true, false, false);
         }
