@@ -65,25 +65,30 @@ public sealed class DiaOffer
             message.Show(true, false, true);
             return;
         }
+        Tell(wait);
+    }
+
+    private static void Tell(string text)
+    {
+        if (UIMessage.m_Instance is not { } message)
+            return;
         message.SetPreset(WaitPreset);
-        message.SetMessage(wait);
+        message.SetMessage(text);
         message.SetAction();
         message.Show(true, false, false);
     }
 
     private static IEnumerator Reward(Action? rewarded)
     {
-        Pexmanager.Instance.SetRewardADCD(AdvertPlace);
-        var records = LocalDataManager.Instance;
-        records.UpdateData(records.User with { freeDia = records.User.freeDia + 1 });
-        yield return UserData.GetProfile();
-        if (UIMessage.m_Instance is { } message)
+        // The rest starts only with a dia that was kept, so a failed write leaves the next advert open.
+        if (!LocalDataManager.Instance.TryUpdateFreeDia(1))
         {
-            message.SetPreset(WaitPreset);
-            message.SetMessage(ServiceTexts.DiaReceived);
-            message.SetAction();
-            message.Show(true, false, false);
+            Tell(ServiceTexts.NotSaved);
+            yield break;
         }
+        Pexmanager.Instance.SetRewardADCD(AdvertPlace);
+        yield return UserData.GetProfile();
+        Tell(ServiceTexts.DiaReceived);
         rewarded?.Invoke();
     }
 }

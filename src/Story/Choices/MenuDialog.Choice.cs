@@ -139,14 +139,17 @@ public sealed partial class MenuDialog
 
     private IEnumerator Reward()
     {
-        Pexmanager.Instance.SetRewardADCD(AdvertPlace);
-        var data = LocalDataManager.Instance;
-        data.UpdateData(data.User with { freeDia = data.User.freeDia + 1 });
-        yield return SubScene.UserData.GetProfile();
+        // A dia that could not be written was not earned, and the next advert may be watched at once.
+        var kept = LocalDataManager.Instance.TryUpdateFreeDia(1);
+        if (kept)
+        {
+            Pexmanager.Instance.SetRewardADCD(AdvertPlace);
+            yield return SubScene.UserData.GetProfile();
+        }
         if (SubScene.UIMessage.m_Instance is { } message)
         {
             message.SetPreset(13);
-            message.SetMessage(ServiceTexts.DiaReceived);
+            message.SetMessage(kept ? ServiceTexts.DiaReceived : ServiceTexts.NotSaved);
             message.SetAction();
             message.Show(true, false, false);
         }
