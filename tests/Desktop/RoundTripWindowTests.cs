@@ -7,7 +7,7 @@ namespace Zarbin.Tests;
 
 /// <summary>
 /// A new player in the published app's window reads the first chapter to its end by clicks and holds, takes the
-/// bonus, opens the second chapter for dia, reads past its first choice and closes the window there; started again,
+/// bonus, opens the second chapter for dia, reads past its first choice and closes the window; started again,
 /// the app shows the same line in the same place, plays the same music and keeps the same choices. Its pictures and
 /// the data folder with the saves stay in artifacts/window-run/round-trip.
 /// </summary>
@@ -22,6 +22,13 @@ public sealed class RoundTripWindowTests : IDisposable
     private static readonly Vector2 OpenSecond = new(0, 150);
     private static readonly Vector2 ConfirmOpen = new(186, -61);
     private static readonly Vector2 Opened = new(0, -61);
+    private static readonly Vector2 LetterTitle = new(-380, 624);
+    private static readonly Vector2 FirstLetter = new(-100, 270);
+    private static readonly Vector2 BoatShedLetter = new(-244, -150);
+    private static readonly Vector2 TakeLetter = new(0, -662);
+
+    /// <summary>The letter to the boat shed, the second of the three to choose from.</summary>
+    private const string BoatShed = "cff6a2a6cad4cb1f34dc5b6c0bbf08b3";
 
     /// <summary>
     /// What the story asks besides lines and menus, each taken as offered: the heroine's names and their confirmation,
@@ -38,7 +45,7 @@ public sealed class RoundTripWindowTests : IDisposable
     /// <summary>The scenery above the dialog, below the bar that the story shows again after a start.</summary>
     private static readonly (Vector2 From, Vector2 To) Place = (new(-540, 740), new(540, -600));
 
-    /// <summary>The second chapter's street, which its first choice leads to whichever letter is taken.</summary>
+    /// <summary>The second chapter's street, which its first choice leads to whichever letter goes first.</summary>
     private static readonly string Street = StoryIds.OfBlock("EP002", "Street");
 
     private readonly TempFolder home = new();
@@ -80,9 +87,13 @@ public sealed class RoundTripWindowTests : IDisposable
             ClickWhen(app, Opened, IsTeal, "the second chapter open");
             app.Screenshot(Path.Combine(run, "opened.png"));
             Play(app, SecondCard, "home-second.png");
-            // The first choice of the chapter sends the reader down the street, where the save after the new music
-            // names the street's block.
-            ReadOn(app, menus: 1, until: () => SavedBlock() == Street);
+            // The chapter's first choice is the letter that goes first. Each leads down the street, where the save
+            // after the new music names the street's block.
+            ReadOn(app, menus: 0, until: () => IsPaper(app.PixelAt(LetterTitle)) && IsPaper(app.PixelAt(FirstLetter)));
+            app.Screenshot(Path.Combine(run, "letters.png"));
+            ClickWhen(app, BoatShedLetter, IsPaper, "the letter to the boat shed", beside: -96);
+            ClickWhen(app, TakeLetter, IsTeal, "the letter to take", beside: 340);
+            ReadOn(app, menus: 0, until: () => SavedBlock() == Street);
             left = StillDialog(app);
             leftPlace = StillRegion(app, Place);
             app.Screenshot(Path.Combine(run, "left.png"));
@@ -92,7 +103,7 @@ public sealed class RoundTripWindowTests : IDisposable
         var saved = Saved();
         Assert.Equal(Street, saved[BookSaveData.DELIMITER_BOOKZUID]);
         Assert.Equal($"{StoryIds.OfCommand("EP002", 29)}##{Street}", saved[BookSaveData.DELIMITER_MUSICZUID]);
-        Assert.Contains(StoryIds.OfCommand("EP002", 17), saved[BookSaveData.DELIMITER_SELECT_MENUZUID].Split("##"));
+        Assert.Contains(BoatShed, saved[BookSaveData.DELIMITER_SELECT_ITEMZUID].Split("##"));
         Assert.Equal(StoryIds.OfView("StreetLeft"), saved[BookSaveData.DELIMITER_VIEWZUID]);
         Assert.Equal("harbour", Music().Last());
 
@@ -119,6 +130,7 @@ public sealed class RoundTripWindowTests : IDisposable
         [
             BookSaveData.DELIMITER_FLOWZUID, BookSaveData.DELIMITER_BOOKZUID, BookSaveData.DELIMITER_COMMANDZUID,
             BookSaveData.DELIMITER_VIEWZUID, BookSaveData.DELIMITER_MUSICZUID, BookSaveData.DELIMITER_SELECT_MENUZUID,
+            BookSaveData.DELIMITER_SELECT_ITEMZUID,
         ];
         Assert.Equal(kept.Select(tag => saved[tag]), kept.Select(tag => resumed[tag]));
         Assert.True(watch.Elapsed < TimeSpan.FromMinutes(4), $"The round trip took {watch.Elapsed.TotalSeconds:F0} s.");
