@@ -164,7 +164,7 @@ public class CostumeTests
     }
 
     [Fact]
-    public void ASaveBeforeTheCommitResumesAtTheFirstItemListAndNeverInAnEmptyScreen()
+    public void ASaveBeforeTheCommitNamesTheOpenScreensItemListAndKeepsTheChoicesMadeAsChosen()
     {
         using var stage = Play(Dressing);
         var app = stage.App;
@@ -173,13 +173,16 @@ public class CostumeTests
         app.RunUntil(() => View(app).Owner.IsLive && app.CanTap("Costume/Controls/Bottom/Choose"));
         app.Tap("Costume/Controls/Bottom/Choose");
         app.RunUntil(() => Note.Written.Value.Contains("braid"));
-        // The hair is chosen but not committed: a save now names the hair's item list, so the reader chooses again.
-        Assert.False(saves.GetCanSaveCommand());
-        Assert.Same(stage.Command<SetItemDataList>(1), saves.SavePointCommand);
+        // The hair is chosen but not committed, and the wear is on offer: a save names the wear's item list, so that
+        // the screen comes back with its entries, and keeps the hair as chosen, since the figure it keeps wears it.
         app.RunUntil(() => View(app).Owner.IsLive && app.CanTap("Costume/Controls/Bottom/Choose"));
+        Assert.True(saves.GetCanSaveCommand());
+        Assert.Same(stage.Command<SetItemDataList>(8), saves.CorrectingSavableCommand(stage.Command<AppearanceSelect>(9)));
+        Assert.Empty(saves.serverBookSaveData.selectItemZUID);
+        Assert.Equal([Wardrobe.Zuid(ZSSelectParts.Hair, "braid")], saves.ItemZUIDsToSave());
         app.Tap("Costume/Controls/Bottom/Choose");
         app.RunUntil(() => Note.Written.Value.Contains("after"));
-        Assert.True(saves.GetCanSaveCommand());
+        Assert.Equal([Wardrobe.Zuid(ZSSelectParts.Wear, "travel"), Wardrobe.Zuid(ZSSelectParts.Hair, "braid")], saves.ItemZUIDsToSave());
     }
 
     [Fact]

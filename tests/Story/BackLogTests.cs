@@ -6,32 +6,8 @@ namespace Zarbin.Tests;
 /// <summary>The back log, on a small episode: the lines handed in, the walk back along the choices, scrolling.</summary>
 public class BackLogTests
 {
-    private const string Scenery = SayTests.Scenery + """
+    private const string Scenery = MenuTests.Scenery + """
 
-        Menu:
-          anchor: fill
-          active: false
-          Canvas: {order: 400}
-          MenuDialog: {instantiateMenuElement: story/MenuOption, buttonGroup: Options, moneyDialogRect: Dia, moneyDialogText: Dia/Number}
-          children:
-            Timer:
-              anchor: top
-              size: [900, 28]
-              active: false
-              Image: {color: "#333333"}
-              Slider: {bar: Fill, interactive: false}
-              children:
-                Fill: {anchor: left-fill, Image: {color: "#E9776B"}}
-            Options: {anchor: center, width: 900, Column: {spacing: 32}, SizeFitter: {height: true}}
-            Dia:
-              anchor: top-right
-              size: [260, 96]
-              active: false
-              Image: {color: "#FBF4E6"}
-              Button:
-              children:
-                Number: {anchor: fill, TextLabel: {fontSize: 40}}
-        PopUps: {use: templates/PopUps}
         Log: {anchor: top-left, size: 120, Canvas: {order: 600}, Image: {color: "#2F7F86"}, Button: {clicked: BackLog.Open}}
         BackLog: {use: story-ui/BackLogWindow}
         """;

@@ -112,47 +112,5 @@ public sealed partial class MenuDialog
         }
     }
 
-    private void OfferAdvert()
-    {
-        if (SubScene.UIMessage.m_Instance is not { } message)
-            return;
-        var wait = Pexmanager.Instance.GetRewardADCD(AdvertPlace);
-        if (wait == Pexmanager.Ready)
-        {
-            message.SetPreset("AlwaysVideoConfirm");
-            message.SetMessage(UILocalization.LocalizeText("Adwatch0001"));
-            message.SetAction(onEnter: WatchAdvert);
-            message.Show(true, false, true);
-            return;
-        }
-        message.SetPreset(13);
-        message.SetMessage(wait);
-        message.SetAction();
-        message.Show(true, false, false);
-    }
-
-    private void WatchAdvert() => Pexmanager.Instance.ShowRewardAD(watched =>
-    {
-        if (watched)
-            Run(Reward());
-    });
-
-    private IEnumerator Reward()
-    {
-        // A dia that could not be written was not earned, and the next advert may be watched at once.
-        var kept = LocalDataManager.Instance.TryUpdateFreeDia(1);
-        if (kept)
-        {
-            Pexmanager.Instance.SetRewardADCD(AdvertPlace);
-            yield return SubScene.UserData.GetProfile();
-        }
-        if (SubScene.UIMessage.m_Instance is { } message)
-        {
-            message.SetPreset(13);
-            message.SetMessage(kept ? ServiceTexts.DiaReceived : ServiceTexts.NotSaved);
-            message.SetAction();
-            message.Show(true, false, false);
-        }
-        UpdateMoneyDialogText();
-    }
+    private void OfferAdvert() => AdvertOffer.Offer(this, AdvertPlace, UpdateMoneyDialogText);
 }

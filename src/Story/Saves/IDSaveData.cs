@@ -48,7 +48,7 @@ public sealed class IDSaveData
         if (episode >= 1)
         {
             selectMenuZUID[episode - 1] = flags?.GetMenuZUIDInEpisode(episode, live.selectMenuZUID);
-            selectItemZUID[episode - 1] = flags?.GetItemZUIDInEpisode(episode, live.selectItemZUID);
+            selectItemZUID[episode - 1] = flags?.GetItemZUIDInEpisode(episode, BookSaveData.ItemsToSave);
         }
         if (live.userFirstName.Count > 0)
             userFirstName = [.. live.userFirstName];
