@@ -30,30 +30,29 @@ public static class AdvertOffer
             message.Show(true, false, true);
             return;
         }
-        Tell(wait);
+        message.SetPreset(WaitPreset);
+        message.SetMessage(wait);
+        message.SetAction();
+        message.Show(true, false, false);
     }
 
     private static IEnumerator Reward(string place, Action? rewarded)
     {
-        // The rest starts only with a dia that was kept, so a failed write leaves the next advert open.
-        if (!LocalDataManager.Instance.TryUpdateFreeDia(1))
+        // A dia that could not be written was not earned, and the next advert may be watched at once.
+        var kept = LocalDataManager.Instance.TryUpdateFreeDia(1);
+        if (kept)
         {
-            Tell(ServiceTexts.NotSaved);
-            yield break;
+            Pexmanager.Instance.SetRewardADCD(place);
+            yield return UserData.GetProfile();
         }
-        Pexmanager.Instance.SetRewardADCD(place);
-        yield return UserData.GetProfile();
-        Tell(ServiceTexts.DiaReceived);
-        rewarded?.Invoke();
-    }
-
-    private static void Tell(string text)
-    {
-        if (UIMessage.m_Instance is not { } message)
-            return;
-        message.SetPreset(WaitPreset);
-        message.SetMessage(text);
-        message.SetAction();
-        message.Show(true, false, false);
+        if (UIMessage.m_Instance is { } message)
+        {
+            message.SetPreset(WaitPreset);
+            message.SetMessage(kept ? ServiceTexts.DiaReceived : ServiceTexts.NotSaved);
+            message.SetAction();
+            message.Show(true, false, false);
+        }
+        if (kept)
+            rewarded?.Invoke();
     }
 }

@@ -157,7 +157,7 @@ public sealed partial class HomeManager : Component
         yield return open;
         if (!open.Succeeded)
             yield break;
-        m_Main.Run(m_Main.CreateList());
+        Run(m_Main.CreateList());
         m_TopMenu.UpdateDiaNum();
         UIWaiting.m_Instance?.HideWaiting();
         ShowMessage(OpenedPreset);
@@ -291,7 +291,9 @@ public sealed partial class HomeManager : Component
         UISubSceneLocalize.m_Instance?.LocalizeText();
         yield return BookData.CheckResourceBookIndex();
         UIWaiting.m_Instance?.HideWaiting();
-        m_Main.Run(m_Main.CreateList());
+        // The list is brought up to date on the home object, which stays live when the reader is already on
+        // another tab; the list's own object would be hidden then, and the list left as it was.
+        Run(m_Main.CreateList());
         m_TopMenu.UpdateDiaNum();
         if (App.Preferences.Has(PP_CLOTHING_CHAPTER))
             yield return ReturnClothingMenu();
