@@ -71,10 +71,14 @@ public sealed class LayoutCheckTests
         faults.AddRange(CheckBackLog(app, commands.OfType<Say>(), language));
         faults.AddRange(CheckItems(app, commands, language));
         faults.AddRange(CheckPhone(commands, language));
+        faults.AddRange(CheckSubtitles(commands, language));
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
-    /// <summary>A line too long for its plate, a word too long for its line and an option too long for its button.</summary>
+    /// <summary>
+    /// A line too long for its plate and its subtitle panel, a word too long for its line and an option too long for
+    /// its button.
+    /// </summary>
     [Fact]
     public void TheChecksReportWhatDoesNotFitAndByHowMuch()
     {
@@ -89,6 +93,7 @@ public sealed class LayoutCheckTests
         var say = App.Scenes.FindAll<Say>(includeInactive: true).First(line => line.setSayDialog is not null);
         say.storyText = string.Join(' ', Enumerable.Repeat("The lamp burned all night long.", 12));
         Assert.Contains("units (+", Assert.Single(CheckLine(app, say, "EN")));
+        Assert.Contains("subtitle", Assert.Single(CheckSubtitles([say], "EN")));
         say.storyText = new string('m', 60);
         Assert.Contains("a word is wider", Assert.Single(CheckLine(app, say, "EN")));
 
@@ -243,6 +248,28 @@ public sealed class LayoutCheckTests
             if (Fits(title, command.titleText) is { } fault)
                 yield return $"{command.GetStringId()} {language} selection title: {fault}";
         }
+    }
+
+    /// <summary>Each line as a subtitle, in the panel that grows with its text as far as the panel may.</summary>
+    private static IEnumerable<string> CheckSubtitles(List<Command> commands, string language)
+    {
+        var subtitles = Localization.Current!;
+        var label = subtitles.subtitlesText!;
+        subtitles.subtitlesParent!.Active = true;
+        List<string> faults = [];
+        foreach (var line in commands.OfType<ILocalizable>().Where(line => line is Say or ChatAppSay))
+        {
+            var command = (Command)line;
+            var text = line is Say say ? say.storyText : ((ChatAppSay)line).storyText;
+            var shown = TextTagParser.ToRichTextTag(command.GetFlowchart()!.SubstituteVariables(text));
+            label.Text = language == "KR" ? ConvertJosa.Replace(shown) : shown;
+            subtitles.FittingSubtitlesHeight();
+            Layout.Rebuild(subtitles.subtitlesParent);
+            if (label.Overflows)
+                faults.Add(Overflow($"{line.GetStringId()} {language} subtitle", label));
+        }
+        subtitles.subtitlesParent.Active = false;
+        return faults;
     }
 
     /// <summary>Callers' names and carriers on the call screens, notifications, and the name entry's card.</summary>
