@@ -128,17 +128,18 @@ public class BackLogTests
     }
 
     /// <summary>
-    /// Three letters to choose from, each with its section of the block; with no screen to choose on, the selection
-    /// passes over and every section runs, so that only the choice record says which one was read.
+    /// Three letters (or outfits) to choose from, each with its section of the block; with no screen to choose on, the
+    /// selection passes over and every section runs, so that only the choice record says which one was read.
     /// </summary>
     [Theory]
-    [InlineData("bbbbbbbbbbbbbbbbbbbbbbbbbbbbbbbb", new[] { "The street.", "Kai's father.", "The boat shed.", "Which first?" })]
-    [InlineData("cccccccccccccccccccccccccccccccc", new[] { "The street.", "The lighthouse.", "Which first?" })]
-    [InlineData("", new[] { "The street.", "The lighthouse.", "Kai's father.", "The boat shed.", "The bakery.", "Which first?" })]
-    public void AfterAnItemChosenTheWalkReadsBackThroughItsSectionAlone(string chosen, string[] expected)
+    [InlineData("ItemSelect", "bbbbbbbbbbbbbbbbbbbbbbbbbbbbbbbb", new[] { "The street.", "Kai's father.", "The boat shed.", "Which first?" })]
+    [InlineData("ItemSelect", "cccccccccccccccccccccccccccccccc", new[] { "The street.", "The lighthouse.", "Which first?" })]
+    [InlineData("ItemSelect", "", new[] { "The street.", "The lighthouse.", "Kai's father.", "The boat shed.", "The bakery.", "Which first?" })]
+    [InlineData("AppearanceSelect", "bbbbbbbbbbbbbbbbbbbbbbbbbbbbbbbb", new[] { "The street.", "Kai's father.", "The boat shed.", "Which first?" })]
+    public void AfterAnItemChosenTheWalkReadsBackThroughItsSectionAlone(string selection, string chosen, string[] expected)
     {
         using var data = new TempFolder();
-        using var stage = Play(data, """
+        using var stage = Play(data, $$"""
             blocks:
               Start:
                 - Load: {id: 1, defaultStartBlock: Letters}
@@ -146,7 +147,7 @@ public class BackLogTests
                 - SetItemDataList: {id: 2, itemZUIDs: [aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa, bbbbbbbbbbbbbbbbbbbbbbbbbbbbbbbb,
                     cccccccccccccccccccccccccccccccc]}
                 - Say: {id: 3, storyText: "Which first?", useAdvancedSettings: true, waitForClick: false}
-                - ItemSelect: {id: 4, indentNums: [1, 2, 1]}
+                - {{selection}}: {id: 4, indentNums: [1, 2, 1]}
                 - Say: {id: 5, storyText: "The bakery.", useAdvancedSettings: true, waitForClick: false}
                 - Say: {id: 6, storyText: "The boat shed.", useAdvancedSettings: true, waitForClick: false}
                 - Say: {id: 7, storyText: "Kai's father.", useAdvancedSettings: true, waitForClick: false}

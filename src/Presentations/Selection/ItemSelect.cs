@@ -33,12 +33,8 @@ public sealed class ItemSelect : Command, ILocalizable, ISavedAsAnotherCommand, 
     }
 
     /// <summary>The section read is the one the reader is in, else the first offered item on record.</summary>
-    public IEnumerable<int> UnreadCommandIndices(IReadOnlyCollection<string> chosenItemZuids, int readAt)
-    {
-        var offered = GetSetItemDataList()?.OfferedItemZUIDs.ToList() ?? [];
-        var chosen = SelectionSections.SectionOf(this, indentNums, readAt) ?? offered.FindIndex(chosenItemZuids.Contains);
-        return SelectionSections.OtherSections(this, indentNums, chosen);
-    }
+    public IEnumerable<int> UnreadCommandIndices(IReadOnlyCollection<string> chosenItemZuids, int readAt) =>
+        SelectionSections.UnreadSections(this, indentNums, chosenItemZuids, readAt);
 
     public override void OnEnter()
     {

@@ -47,6 +47,18 @@ public static class SelectionSections
         return null;
     }
 
+    /// <summary>
+    /// The commands of the sections that the reader did not read: those of the section the reader is in, else of the
+    /// first offered item on record, are kept.
+    /// </summary>
+    public static IEnumerable<int> UnreadSections(Command selection, IReadOnlyList<int> sizes,
+        IReadOnlyCollection<string> chosenItemZuids, int readAt)
+    {
+        var offered = ItemListBefore(selection)?.OfferedItemZUIDs.ToList() ?? [];
+        var chosen = SectionOf(selection, sizes, readAt) ?? offered.FindIndex(chosenItemZuids.Contains);
+        return OtherSections(selection, sizes, chosen);
+    }
+
     /// <summary>The commands of every section but the chosen one; none when no section was chosen.</summary>
     public static IEnumerable<int> OtherSections(Command selection, IReadOnlyList<int> sizes, int chosen)
     {
