@@ -1,6 +1,8 @@
 using System.Reflection;
 using Zarbin.Desktop;
 
+MemoryRelease.LimitHeaps();
+
 // The first text needs the font list and the shaper, which can be readied while the window opens.
 _ = Task.Run(Font.Standard.Preload);
 
@@ -8,6 +10,7 @@ try
 {
     using var platform = new DesktopPlatform();
     using var app = new App(platform, Layers());
+    MemoryRelease.AtEachScene(App.Scenes);
     App.Scenes.Load("Title");
     new FrameLoop(app, platform).Run();
     return 0;

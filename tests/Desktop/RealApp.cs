@@ -53,6 +53,24 @@ public sealed class RealApp : IDisposable
         }
     }
 
+    /// <summary>The app's resident memory in bytes.</summary>
+    public long ResidentBytes
+    {
+        get
+        {
+            process.Refresh();
+            return process.WorkingSet64;
+        }
+    }
+
+    /// <summary>The share of one core that the app uses over a span of time from now.</summary>
+    public double ProcessorShare(TimeSpan span)
+    {
+        var (used, watch) = (ProcessorTime, Stopwatch.StartNew());
+        Thread.Sleep(span);
+        return (ProcessorTime - used) / watch.Elapsed;
+    }
+
     private VirtualScreen Screen => screen ?? throw new InvalidOperationException("There is no display.");
 
     private long Window

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using SkiaSharp;
-
 namespace Zarbin.Tests;
 
 [CollectionDefinition(nameof(FrameTimeTests), DisableParallelization = true)]
@@ -9,13 +6,14 @@ public sealed class FrameTimeCollection;
 /// <summary>
 /// Each effect and transition over a place whose rain changes every frame, so that no pass can be reused: a frame
 /// is a step of the app and a drawing of the whole picture at 540 by 960, on the processor, as a desktop without a
-/// graphics card draws it. The times go to artifacts/frame-times.txt.
+/// graphics card draws it. The times go to artifacts/bench.
 /// </summary>
 [Collection(nameof(FrameTimeTests))]
 [Trait("Kind", "Benchmark")]
 public class FrameTimeTests
 {
     private const double Budget = 1000.0 / 60;
+    private const string File = "effect-frames";
 
     public static TheoryData<string, string> Cases => new()
     {
@@ -42,8 +40,8 @@ public class FrameTimeTests
         var best = Measure(line);
         for (var tries = 1; tries < 5 && best.Median >= Budget; tries++)
             best = new[] { best, Measure(line) }.MinBy(times => times.Median);
-        Record($"{name,-30} mean {best.Mean,5:F1} ms   median {best.Median,5:F1} ms   slowest {best.Slowest,5:F1} ms");
-        Assert.True(best.Median < Budget, $"{name}: {best.Median:F1} ms a frame");
+        Figures.Note(File, $"{name,-30} mean {best.Mean,5:F1} ms   median {best.Median,5:F1} ms   slowest {best.Slowest,5:F1} ms");
+        Assert.True(Figures.Record(File, $"frame of an effect, median: {name}", best.Median, Budget, "ms"), $"{name}: {best.Median:F1} ms a frame");
     }
 
     private static (double Mean, double Median, double Slowest) Measure(string line)
@@ -63,25 +61,9 @@ public class FrameTimeTests
                 StormView: {View: {viewSize: 9.6}}
                 Rain: {use: effects/Rain}
             """);
-        var size = stage.App.Platform.PixelSize;
-        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888));
-        var times = new List<double>();
-        for (var frame = 0; frame < 90; frame++)
-        {
-            var watch = Stopwatch.StartNew();
-            stage.App.Step();
-            App.Display.Draw(surface.Canvas, size);
-            if (frame >= 30)
-                times.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        times.Sort();
+        using var clock = new FrameClock(stage.App);
+        stage.App.Step(90);
+        var times = clock.Times.Skip(30).Order().ToList();
         return (times.Average(), times[times.Count / 2], times[^1]);
-    }
-
-    private static void Record(string line)
-    {
-        var file = Path.Combine(TestPlatform.Repository, "artifacts", "frame-times.txt");
-        lock (typeof(FrameTimeTests))
-            File.AppendAllLines(file, [$"{DateTime.UtcNow:HH:mm:ss} {line}"]);
     }
 }

@@ -72,6 +72,25 @@ public class BackLogTests
 
     private static List<string> Shown(BackLog log) => [.. Enumerable.Range(0, log.Count).Select(i => log.GetItemData(i).storyText)];
 
+    /// <summary>In Korean a line enters the log as the typewriter wrote it, its particles settled by the name.</summary>
+    [Theory]
+    [InlineData("KR", "미나", "미나라고 불러 주세요.")]
+    [InlineData("KR", "은정", "은정이라고 불러 주세요.")]
+    [InlineData("JP", "미나", "미나(이)라고 불러 주세요.")]
+    public void AKoreanLineEntersTheLogWithItsParticlesSettled(string language, string name, string logged)
+    {
+        using var stage = Stage.Play($$"""
+            variables:
+              - StringVariable: {key: FirstName, value: {{name}}}
+            blocks:
+              Start:
+                - Wait: {id: 1, _duration: 100}
+                - Say: {id: 2, storyText: "{$FirstName}(이)라고 불러 주세요."}
+            """);
+        ZarbinUtils.SystemLanguage = language;
+        Assert.Equal(logged, new BackLogData(stage.Command<Say>(2), 0).storyText);
+    }
+
     [Fact]
     public void AfterAResumeTheLogReadsBackAlongTheChoiceThatWasMade()
     {

@@ -51,4 +51,18 @@ public class StoryTextsTests
         Assert.Equal(("Ann", "ヴェイル"), (episode.GetStringVariable("FirstName"), episode.GetStringVariable("LastName")));
         Assert.Empty(app.Problems);
     }
+
+    [Theory]
+    [InlineData("B010")]
+    [InlineData(MainFrame.ClothingScene)]
+    public void TheAdvertMessagesOfTheStoryAndTheWardrobeFollowTheLanguage(string scene)
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "EN";
+        app.Load(scene);
+        app.Run(0.5);
+
+        Assert.Equal("You got 1 dia.", ServiceTexts.DiaReceived.Replace('\u00A0', ' '));
+        Assert.Equal("You can watch again in 30 s.", ServiceTexts.AdvertWait(30).Replace('\u00A0', ' '));
+    }
 }

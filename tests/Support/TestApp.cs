@@ -29,6 +29,9 @@ public sealed partial class TestApp : IDisposable
     public TestPlatform Platform { get; }
     public string Scene => App.Scenes.Current;
 
+    /// <summary>Runs each frame's step, so that a measurement can time it and draw the picture after it.</summary>
+    public Action<Action> Stepping { get; set; } = step => step();
+
     /// <summary>
     /// A warning that every first reading of a chapter gives: a new reader's book has no uploaded copy of choices yet.
     /// </summary>
@@ -68,7 +71,7 @@ public sealed partial class TestApp : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Platform.LocalTime += TimeSpan.FromSeconds(FrameSeconds);
-            Engine.Step(FrameSeconds);
+            Stepping(() => Engine.Step(FrameSeconds));
             ThrowLoggedException();
         }
     }

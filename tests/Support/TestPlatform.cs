@@ -32,9 +32,14 @@ public sealed class TestPlatform(string dataPath) : IPlatform, IDevice
     public void OpenUrl(string url) => OpenedUrls.Add(url);
     public void Vibrate(long milliseconds) => Vibrations.Add(milliseconds);
 
+    /// <summary>Whether background work runs on another thread, as on the desktop, instead of on the spot.</summary>
+    public bool WorksInBackground { get; set; }
+
     /// <summary>Background work is done on the spot, so that a test takes the same frames every time.</summary>
     public Task<T> RunInBackground<T>(Func<T> work)
     {
+        if (WorksInBackground)
+            return Task.Run(work);
         var task = new Task<T>(work);
         task.RunSynchronously();
         return task;

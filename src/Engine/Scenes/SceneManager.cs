@@ -19,6 +19,9 @@ public sealed class SceneManager
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>The scene being prepared in the background, until it runs.</summary>
+    public SceneLoad? Preparing => loading;
+
     public bool Exists(string name) => App.Loader.HasScene(name);
 
     public void Load(string name) => (next, loading) = (name, null);

@@ -216,6 +216,8 @@ public sealed partial class AppearanceSelectView : SelectViewBase, IHoldsChoices
         SetActive(pageControl?.Owner, false);
         SetActive(buttonArrowRight?.Owner.Parent, false);
         SetActive(bottomButton?.Owner.Parent, false);
+        // The counter belongs to a locked entry; the last entry shown before a figure on its own may have been one.
+        SetActive(DiaCounter, false);
         if (OwnCanvas is { } own)
         {
             cashedSortingOrder = own.Order;

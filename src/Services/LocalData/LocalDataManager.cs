@@ -62,6 +62,24 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
         UpdateData(user with { freeDia = user.freeDia + plusCount });
     }
 
+    /// <summary>
+    /// Grants earned free dia. False when they could not be written: then they were not earned, and the caller tells
+    /// the reader so rather than thanking them for nothing.
+    /// </summary>
+    public bool TryUpdateFreeDia(int plusCount)
+    {
+        try
+        {
+            UpdateFreeDia(plusCount);
+            return true;
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            Log.Error($"The earned dia could not be written: {e.Message}");
+            return false;
+        }
+    }
+
     public bool IsGiftDayViewOver() => gift.dayRewardedCount >= Master.Gift.viewCountByDay;
 
     public int GetGiftViewNowCount() => gift.dayRewardedCount;

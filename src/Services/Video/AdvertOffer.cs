@@ -38,17 +38,21 @@ public static class AdvertOffer
 
     private static IEnumerator Reward(string place, Action? rewarded)
     {
-        Pexmanager.Instance.SetRewardADCD(place);
-        var records = LocalDataManager.Instance;
-        records.UpdateData(records.User with { freeDia = records.User.freeDia + 1 });
-        yield return UserData.GetProfile();
+        // A dia that could not be written was not earned, and the next advert may be watched at once.
+        var kept = LocalDataManager.Instance.TryUpdateFreeDia(1);
+        if (kept)
+        {
+            Pexmanager.Instance.SetRewardADCD(place);
+            yield return UserData.GetProfile();
+        }
         if (UIMessage.m_Instance is { } message)
         {
             message.SetPreset(WaitPreset);
-            message.SetMessage(ServiceTexts.DiaReceived);
+            message.SetMessage(kept ? ServiceTexts.DiaReceived : ServiceTexts.NotSaved);
             message.SetAction();
             message.Show(true, false, false);
         }
-        rewarded?.Invoke();
+        if (kept)
+            rewarded?.Invoke();
     }
 }

@@ -204,15 +204,15 @@ public sealed partial class HomeManager : Component
 
     public IEnumerator showReward()
     {
+        // A dia that could not be written was not earned, and the next advert may be watched at once.
+        if (!LocalDataManager.Instance.TryUpdateFreeDia(1))
+        {
+            Notice(ServiceTexts.NotSaved);
+            yield break;
+        }
         Pexmanager.Instance.SetRewardADCD(RewardKey);
-        var data = LocalDataManager.Instance;
-        data.UpdateData(data.User with { freeDia = data.User.freeDia + 1 });
         yield return UserData.GetProfile();
-        var message = UIMessage.m_Instance!;
-        message.SetPreset(NoticePreset);
-        message.SetAction();
-        message.SetMessage(ServiceTexts.DiaReceived);
-        message.Show(true, false, false);
+        Notice(ServiceTexts.DiaReceived);
         m_TopMenu.UpdateDiaNum();
     }
 
@@ -265,6 +265,15 @@ public sealed partial class HomeManager : Component
     }
 
     protected override void OnStart() => Run(StartUp());
+
+    private static void Notice(string text)
+    {
+        var message = UIMessage.m_Instance!;
+        message.SetPreset(NoticePreset);
+        message.SetAction();
+        message.SetMessage(text);
+        message.Show(true, false, false);
+    }
 
     private void InitQQCXX()
     {

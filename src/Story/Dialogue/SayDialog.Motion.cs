@@ -304,7 +304,7 @@ public sealed partial class SayDialog
     }
 
     /// <summary>The height of the line as it will stand, measured without its tags.</summary>
-    private float MeasureText()
+    internal float MeasureText()
     {
         if (storyText is not { } label)
             return 0;
