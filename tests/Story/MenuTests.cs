@@ -189,6 +189,25 @@ public class MenuTests
     }
 
     [Fact]
+    public void AnAdvertDiaThatCannotBeWrittenIsToldAndTheAdvertIsOfferedAgain()
+    {
+        using var stage = Stage.Play(Episode(price: 4), Scenery);
+        stage.App.LogIn(dia: 3);
+        WaitForOptions(stage);
+        var message = UIMessage.m_Instance!;
+        stage.App.Hold(Option(stage, 1), 0.8);
+        stage.App.RunUntil(() => message.IsOpen, seconds: 2);
+        var unblock = Players.BlockWrites(LocalDataManager.SaveType.User);
+        stage.App.Tap(message.m_Enter!.Owner);
+        stage.App.WatchAdvert();
+        stage.App.RunUntil(() => message.IsOpen && message.m_Message.Text == ServiceTexts.NotSaved, seconds: 2);
+        unblock();
+
+        Assert.Equal(3, stage.App.Dia);
+        Assert.Equal(Pexmanager.Ready, Pexmanager.Instance.GetRewardADCD("RewardAD2"));
+    }
+
+    [Fact]
     public void AFailedPaymentLetsTheReaderChooseAnyOption()
     {
         using var stage = Stage.Play(Episode(), Scenery);
