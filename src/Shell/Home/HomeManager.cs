@@ -163,24 +163,11 @@ public sealed partial class HomeManager : Component
         ShowMessage(OpenedPreset);
     }
 
-    public void OnShopOpen()
+    public void OnShopOpen() => AdvertOffer.Offer(this, RewardKey, ShowDiaNum, message =>
     {
-        var coolDown = Pexmanager.Instance.GetRewardADCD(RewardKey);
-        var message = UIMessage.m_Instance!;
         message.SetPreset(NoticePreset);
-        if (coolDown == Pexmanager.Ready)
-        {
-            message.SetAction(onEnter: showAd);
-            message.SetMessage(ServiceTexts.AdvertOffer);
-            message.Show(true, false, true);
-        }
-        else
-        {
-            message.SetAction();
-            message.SetMessage(coolDown);
-            message.Show(true, false, false);
-        }
-    }
+        message.SetMessage(ServiceTexts.AdvertOffer);
+    });
 
     public void OnFreeShopOpen()
     {
@@ -196,25 +183,9 @@ public sealed partial class HomeManager : Component
         m_TopMenu.ShowContents(true, true, true, true);
     }
 
-    public void showAd() => Pexmanager.Instance.ShowRewardAD(watched =>
-    {
-        if (watched && !IsDestroyed)
-            Run(showReward());
-    });
+    public void showAd() => AdvertOffer.Watch(this, RewardKey, ShowDiaNum);
 
-    public IEnumerator showReward()
-    {
-        // A dia that could not be written was not earned, and the next advert may be watched at once.
-        if (!LocalDataManager.Instance.TryUpdateFreeDia(1))
-        {
-            Notice(ServiceTexts.NotSaved);
-            yield break;
-        }
-        Pexmanager.Instance.SetRewardADCD(RewardKey);
-        yield return UserData.GetProfile();
-        Notice(ServiceTexts.DiaReceived);
-        m_TopMenu.UpdateDiaNum();
-    }
+    public IEnumerator showReward() => AdvertOffer.Reward(RewardKey, ShowDiaNum);
 
     public IEnumerator HomeReload()
     {
@@ -266,14 +237,7 @@ public sealed partial class HomeManager : Component
 
     protected override void OnStart() => Run(StartUp());
 
-    private static void Notice(string text)
-    {
-        var message = UIMessage.m_Instance!;
-        message.SetPreset(NoticePreset);
-        message.SetAction();
-        message.SetMessage(text);
-        message.Show(true, false, false);
-    }
+    private void ShowDiaNum() => m_TopMenu.UpdateDiaNum();
 
     private void InitQQCXX()
     {
