@@ -140,31 +140,15 @@ public sealed partial class MenuDialog : Component
 
     public void ShowTimer(float seconds, Block? targetBlock)
     {
-        if (cachedSlider is null)
-        {
-            Log.Warning("Unable to show timer, no slider set");
-            return;
-        }
-        cachedSlider.Owner.Active = true;
-        Owner.Active = true;
-        StopRoutines();
-        Run(WaitForTimeout(seconds, targetBlock));
+        if (HasSlider())
+            StartTimer(seconds, () => targetBlock?.StartExecution());
     }
 
     /// <summary>A count-down that runs code when its time is up.</summary>
     public void ShowTimer(float duration, Action callBack)
     {
-        if (cachedSlider is null)
-        {
-            Log.Warning("Unable to show timer, no slider set");
-            return;
-        }
-        if (duration <= 0)
-            return;
-        cachedSlider.Owner.Active = true;
-        Owner.Active = true;
-        StopRoutines();
-        Run(WaitForTimeout(duration, callBack));
+        if (HasSlider() && duration > 0)
+            StartTimer(duration, callBack);
     }
 
     public void Clear()
@@ -248,22 +232,6 @@ public sealed partial class MenuDialog : Component
         LocalizeFont.SetFont(ZarbinUtils.SystemLanguageCode, cachedPriceFontData.ElementAtOrDefault(index), element.priceText);
     }
 
-    private IEnumerator WaitForTimeout(float duration, Action callBack)
-    {
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            cachedSlider!.Value = Math.Max(0, 1 - elapsed / duration);
-            elapsed += App.Clock.Delta;
-            yield return null;
-        }
-        cachedSlider!.Value = 0;
-        Clear();
-        SetActive(false);
-        HideSayDialog();
-        callBack();
-    }
-
     private void CallbackAction(Action callBack)
     {
         ClearSelection();
@@ -289,7 +257,23 @@ public sealed partial class MenuDialog : Component
         callBack();
     }
 
-    private IEnumerator WaitForTimeout(float seconds, Block? targetBlock)
+    private bool HasSlider()
+    {
+        if (cachedSlider is not null)
+            return true;
+        Log.Warning("Unable to show timer, no slider set");
+        return false;
+    }
+
+    private void StartTimer(float seconds, Action timedOut)
+    {
+        cachedSlider!.Owner.Active = true;
+        Owner.Active = true;
+        StopRoutines();
+        Run(WaitForTimeout(seconds, timedOut));
+    }
+
+    private IEnumerator WaitForTimeout(float seconds, Action timedOut)
     {
         var elapsed = 0f;
         while (elapsed < seconds || paying is not null)
@@ -302,7 +286,7 @@ public sealed partial class MenuDialog : Component
         Clear();
         SetActive(false);
         HideSayDialog();
-        targetBlock?.StartExecution();
+        timedOut();
     }
 
     private void BlockAction(Block? targetBlock)
