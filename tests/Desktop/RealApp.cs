@@ -112,6 +112,9 @@ public sealed class RealApp : IDisposable
         return pixel.GetPixel(0, 0);
     }
 
+    /// <summary>The window at one moment, for looking at many points without reading the screen for each.</summary>
+    public Glance Look() => new(Picture());
+
     public void Screenshot(string file)
     {
         using var picture = Picture();
@@ -163,4 +166,21 @@ public sealed class RealApp : IDisposable
         var scale = Math.Min(area.Width / Display.Width, area.Height / Display.Height);
         return new SKPointI((int)(area.MidX + point.X * scale), (int)(area.MidY - point.Y * scale));
     }
+}
+
+/// <summary>A picture of the window whose points are given in screen units.</summary>
+public sealed class Glance(SKBitmap picture) : IDisposable
+{
+    public SKColor this[Vector2 point]
+    {
+        get
+        {
+            var scale = Math.Min(picture.Width / Display.Width, picture.Height / Display.Height);
+            var x = Math.Clamp((int)(picture.Width / 2f + point.X * scale), 0, picture.Width - 1);
+            var y = Math.Clamp((int)(picture.Height / 2f - point.Y * scale), 0, picture.Height - 1);
+            return picture.GetPixel(x, y);
+        }
+    }
+
+    public void Dispose() => picture.Dispose();
 }

@@ -1,37 +1,55 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Skeinor;
 using SkiaSharp;
 
 namespace Zarbin.Tests;
 
 /// <summary>
-/// A new player in the published app's window reads the first chapter by clicks and holds, closes the window in the
-/// middle of it, starts again and reads on from the same line to the bonus and the next chapter. Its pictures and the
-/// data folder with the saves stay in artifacts/window-run/round-trip.
+/// A new player in the published app's window reads the first chapter to its end by clicks and holds, takes the
+/// bonus, opens the second chapter for dia, reads past its first choice and closes the window; started again,
+/// the app shows the same line in the same place, plays the same music and keeps the same choices. Its pictures and
+/// the data folder with the saves stay in artifacts/window-run/round-trip.
 /// </summary>
 public sealed class RoundTripWindowTests : IDisposable
 {
     private static readonly Vector2 StartButton = new(200, -588);
-    private static readonly Vector2 FirstCard = new(0, 570);
-    private static readonly Vector2 Play = new(0, -712);
+    private static readonly Vector2 SecondCard = new(0, 190);
+    private static readonly Vector2 ReadButton = new(0, -712);
     private static readonly Vector2 Story = new(0, 0);
-    private static readonly Vector2 SecondOption = new(0, 52);
     private static readonly Vector2 Receive = new(0, -424);
     private static readonly Vector2 Received = new(0, -92);
     private static readonly Vector2 OpenSecond = new(0, 150);
     private static readonly Vector2 ConfirmOpen = new(186, -61);
     private static readonly Vector2 Opened = new(0, -61);
+    private static readonly Vector2 LetterTitle = new(-380, 624);
+    private static readonly Vector2 FirstLetter = new(-100, 270);
+    private static readonly Vector2 BoatShedLetter = new(-244, -150);
+    private static readonly Vector2 TakeLetter = new(0, -662);
+
+    /// <summary>The letter to the boat shed, the second of the three to choose from.</summary>
+    private const string BoatShed = "cff6a2a6cad4cb1f34dc5b6c0bbf08b3";
 
     /// <summary>
     /// What the story asks besides lines and menus, each taken as offered: the heroine's names and their confirmation,
-    /// the first outfit, and a shown item. A teal place of the scenery at one of them takes the click as a line does.
+    /// the first outfit, and a shown item.
     /// </summary>
     private static readonly Vector2[] Asked = [new(0, -312), new(186, -150), new(0, -772), new(0, -585)];
 
-    /// <summary>The lines of the say dialog, left of its bouncing arrow.</summary>
-    // The name plate and the line, above the footer's buttons, which the story shows again for a while after a start.
+    /// <summary>
+    /// The name plate and the line of the say dialog, left of its bouncing arrow and above the footer's buttons, which
+    /// the story shows again for a while after a start.
+    /// </summary>
     private static readonly (Vector2 From, Vector2 To) Dialog = (new(-480, -670), new(400, -825));
 
+    /// <summary>The scenery above the dialog, below the bar that the story shows again after a start.</summary>
+    private static readonly (Vector2 From, Vector2 To) Place = (new(-540, 740), new(540, -600));
+
+    /// <summary>The second chapter's street, which its first choice leads to whichever letter goes first.</summary>
+    private static readonly string Street = StoryIds.OfBlock("EP002", "Street");
+
     private readonly TempFolder home = new();
+    private readonly string password;
     private readonly VirtualScreen screen = new();
     private readonly string run = Path.Combine(TestPlatform.Repository, "artifacts", "window-run", "round-trip");
 
@@ -40,6 +58,8 @@ public sealed class RoundTripWindowTests : IDisposable
         if (Directory.Exists(run))
             Directory.Delete(run, recursive: true);
         Directory.CreateDirectory(run);
+        using (TestApp.Empty())
+            password = ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA;
     }
 
     public void Dispose()
@@ -49,111 +69,206 @@ public sealed class RoundTripWindowTests : IDisposable
     }
 
     [Fact]
-    public void ANewPlayerClosesTheWindowInTheMiddleOfAChapterAndReadsOnFromTheSameLine()
+    public void ANewPlayerClosesTheWindowInTheSecondChapterAndReadsOnFromTheSameLine()
     {
         var watch = Stopwatch.StartNew();
-        SKBitmap left;
+        SKBitmap left, leftPlace;
         using (var app = new RealApp(screen, home.Path))
         {
-            StartTheStory(app, returning: false);
-            ReadOn(app, menus: 4);
-            left = StillDialog(app);
-            app.Screenshot(Path.Combine(run, "left.png"));
-            AssertClosedCleanly(app.Close());
-        }
-        CopyFolder(home["Zarbin"], Path.Combine(run, "data-left"));
-
-        using (var app = new RealApp(screen, home.Path))
-        {
-            StartTheStory(app, returning: true);
-            using var resumed = StillDialog(app);
-            app.Screenshot(Path.Combine(run, "resumed.png"));
-            Assert.True(Difference(left, resumed) < 0.02, $"The resumed line differs in {Difference(left, resumed):P1}.");
-            left.Dispose();
-
-            ReadOn(app, menus: 0, until: () => IsAmber(app.PixelAt(Receive + new Vector2(130, 0))) && IsPaper(app.PixelAt(new Vector2(-400, -200))));
+            ClickWhen(app, StartButton, IsAmber, "the start button", beside: 0);
+            Play(app, null, "home-new.png");
+            ReadOn(app, menus: 4, until: () =>
+                IsAmber(app.PixelAt(Receive + new Vector2(130, 0))) && IsPaper(app.PixelAt(new Vector2(-400, -200))));
             app.Screenshot(Path.Combine(run, "bonus.png"));
             ClickWhen(app, Receive, IsAmber, "the bonus");
             ClickWhen(app, Received, IsTeal, "the bonus received");
             ClickWhen(app, OpenSecond, IsAmber, "the second chapter's price", beside: -170);
             ClickWhen(app, ConfirmOpen, IsTeal, "the price to confirm");
-            Failing(app, () => app.WaitUntil(() => IsTeal(app.PixelAt(Opened + new Vector2(130, 0))), "the second chapter open"));
+            ClickWhen(app, Opened, IsTeal, "the second chapter open");
             app.Screenshot(Path.Combine(run, "opened.png"));
+            Play(app, SecondCard, "home-second.png");
+            // The chapter's first choice is the letter that goes first. Each leads down the street, where the save
+            // after the new music names the street's block.
+            ReadOn(app, menus: 0, until: () => IsPaper(app.PixelAt(LetterTitle)) && IsPaper(app.PixelAt(FirstLetter)));
+            app.Screenshot(Path.Combine(run, "letters.png"));
+            ClickWhen(app, BoatShedLetter, IsPaper, "the letter to the boat shed", beside: -96);
+            ClickWhen(app, TakeLetter, IsTeal, "the letter to take", beside: 340);
+            ReadOn(app, menus: 0, until: () => SavedBlock() == Street);
+            left = StillDialog(app);
+            leftPlace = StillRegion(app, Place);
+            app.Screenshot(Path.Combine(run, "left.png"));
+            AssertClosedCleanly(app.Close());
+        }
+        CopyFolder(home["Zarbin"], Path.Combine(run, "data-left"));
+        var saved = Saved();
+        Assert.Equal(Street, saved[BookSaveData.DELIMITER_BOOKZUID]);
+        Assert.Equal($"{StoryIds.OfCommand("EP002", 29)}##{Street}", saved[BookSaveData.DELIMITER_MUSICZUID]);
+        Assert.Contains(BoatShed, saved[BookSaveData.DELIMITER_SELECT_ITEMZUID].Split("##"));
+        Assert.Equal(StoryIds.OfView("StreetLeft"), saved[BookSaveData.DELIMITER_VIEWZUID]);
+        Assert.Equal("harbour", Music().Last());
+
+        using (var app = new RealApp(screen, home.Path))
+        {
+            ClickWhen(app, StartButton, IsAmber, "the start button", beside: 0);
+            Play(app, SecondCard, "home-returning.png");
+            // The line types itself out again; a few letters short, it looks alike to a rough comparison.
+            Failing(app, () => app.WaitUntil(() => Matches(app, Dialog, left), "the line that was left"));
+            using (var line = StillDialog(app))
+                Assert.True(Difference(left, line) < 0.002, $"The resumed line differs in {Difference(left, line):P2}.");
+            Failing(app, () => app.WaitUntil(() => Matches(app, Place, leftPlace), "the place that was left"));
+            app.Screenshot(Path.Combine(run, "resumed.png"));
+            // The saved music comes back after the fade that its command asks for, and no other piece before it.
+            Failing(app, () => app.WaitUntil(() => Music().Count > 0, "the music that was left"));
+            Assert.Equal(["harbour"], Music());
             AssertClosedCleanly(app.Close());
         }
         CopyFolder(home["Zarbin"], Path.Combine(run, "data"));
-        Assert.True(watch.Elapsed < TimeSpan.FromMinutes(2.5), $"The round trip took {watch.Elapsed.TotalSeconds:F0} s.");
+        left.Dispose();
+        leftPlace.Dispose();
+        var resumed = Saved();
+        string[] kept =
+        [
+            BookSaveData.DELIMITER_FLOWZUID, BookSaveData.DELIMITER_BOOKZUID, BookSaveData.DELIMITER_COMMANDZUID,
+            BookSaveData.DELIMITER_VIEWZUID, BookSaveData.DELIMITER_MUSICZUID, BookSaveData.DELIMITER_SELECT_MENUZUID,
+            BookSaveData.DELIMITER_SELECT_ITEMZUID,
+        ];
+        Assert.Equal(kept.Select(tag => saved[tag]), kept.Select(tag => resumed[tag]));
+        Assert.True(watch.Elapsed < TimeSpan.FromMinutes(4), $"The round trip took {watch.Elapsed.TotalSeconds:F0} s.");
     }
 
-    private void StartTheStory(RealApp app, bool returning)
+    /// <summary>Plays a chapter from the home screen: a new player is shown the first chapter's card at once.</summary>
+    private void Play(RealApp app, Vector2? card, string picture)
     {
-        ClickWhen(app, StartButton, IsAmber, "the start button", beside: 0);
-        // A new player is shown the first chapter's card at once; one who returns picks it from the list.
-        if (returning)
+        if (card is { } chapter)
         {
-            app.WaitUntil(() => IsPaper(app.PixelAt(new Vector2(260, 454))), "the first chapter in the list");
-            app.Click(FirstCard);
+            // The card's title lies on a light strip below its picture, out to the right of any message over the
+            // list; a message that is still fading away takes the click, so it is clicked until the card opens.
+            Failing(app, () => app.WaitUntil(() =>
+            {
+                if (IsReadButton(app.PixelAt(ReadButton + new Vector2(130, 0))))
+                    return true;
+                if (IsPaper(app.PixelAt(chapter + new Vector2(470, -116))))
+                    app.Click(chapter);
+                Thread.Sleep(500);
+                return false;
+            }, "the chapter's card"));
         }
-        ClickWhen(app, Play, colour => IsAmber(colour) || IsTeal(colour), "the play button");
-        app.Screenshot(Path.Combine(run, returning ? "home-returning.png" : "home-new.png"));
+        ClickWhen(app, ReadButton, IsReadButton, "the read button");
+        app.Screenshot(Path.Combine(run, picture));
     }
 
-    /// <summary>Clicks through the lines and holds the second option of each choice, until the choices are made.</summary>
-    private static void ReadOn(RealApp app, int menus, Func<bool>? until = null)
+    /// <summary>The block that the second chapter's save names, read as the app wrote it last.</summary>
+    private string? SavedBlock() => Saved().GetValueOrDefault(BookSaveData.DELIMITER_BOOKZUID);
+
+    /// <summary>The second chapter's save, element by element.</summary>
+    private Dictionary<string, string> Saved()
+    {
+        var file = Path.Combine(home["Zarbin"], SaveFileStore.GetSaveFileName("EP002"));
+        if (!File.Exists(file) || SaveFileStore.Decode(File.ReadAllBytes(file), password) is not { } text)
+            return [];
+        return text.Split(ZarbinUtils.DELIMITER_SAVEDATA_BOOK).Where(element => element.Length >= 4)
+            .GroupBy(element => element[..4]).ToDictionary(tags => tags.Key, tags => tags.First()[4..]);
+    }
+
+    /// <summary>The pieces of music that the app's log of this run names as started, in their order.</summary>
+    private List<string> Music()
+    {
+        using var log = new FileStream(home["Zarbin/zarbin.log"], FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var lines = new StreamReader(log).ReadToEnd().Split('\n');
+        return [.. lines.Select(line => Regex.Match(line, @" Music (\S+) starts at volume "))
+            .Where(match => match.Success).Select(match => match.Groups[1].Value)];
+    }
+
+    /// <summary>
+    /// Clicks through the lines and holds the second option of each choice, until so many choices are made and the
+    /// condition holds.
+    /// </summary>
+    private static void ReadOn(RealApp app, int menus, Func<bool> until)
     {
         var answered = 0;
         Failing(app, () => app.WaitUntil(() =>
         {
-            if (answered == menus && until is null)
+            if (answered >= menus && until())
                 return true;
-            if (until?.Invoke() == true)
-                return true;
-            if (Asked.FirstOrDefault(button => IsTeal(app.PixelAt(button + new Vector2(130, 0)))) is var button && button != default)
+            using var look = app.Look();
+            // A figure's clothes beside a choice may show the teal of a button that the story asks with.
+            if (SecondOption(look) is { } option)
             {
-                app.Click(button);
-                Thread.Sleep(400);
-            }
-            else if (IsMenu(app))
-            {
-                app.Hold(SecondOption, 0.8);
+                app.Hold(option, 0.8);
                 answered++;
                 // The answered menu fades away before the story goes on.
                 Thread.Sleep(600);
             }
+            else if (Asked.FirstOrDefault(button => IsButton(look, button)) is var button && button != default)
+            {
+                app.Click(button);
+                // What the button opens comes in before the next look: a click beside a confirmation coming in would
+                // cancel it.
+                Thread.Sleep(900);
+            }
             else
                 app.Click(Story);
-            Thread.Sleep(120);
+            Thread.Sleep(50);
             return false;
-        }, until is null ? $"the story to reach its choice number {menus}" : "the end of the chapter", TimeSpan.FromSeconds(100)));
+        }, $"the story past its choice number {menus}", TimeSpan.FromSeconds(150)));
     }
 
-    /// <summary>Both options lie on paper cards, and the hint to hold one sits dark below them.</summary>
-    private static bool IsMenu(RealApp app) =>
-        IsPaper(app.PixelAt(new Vector2(-400, 52))) && IsPaper(app.PixelAt(new Vector2(-400, 216)));
+    /// <summary>A teal button at its place: teal right of its label, and not above it as teal scenery is.</summary>
+    private static bool IsButton(Glance look, Vector2 place) =>
+        IsTeal(look[place + new Vector2(130, 0)]) && !IsTeal(look[place + new Vector2(130, 100)]);
 
-    /// <summary>The dialog once the typewriter has finished and nothing in it moves.</summary>
+    /// <summary>
+    /// The options lie on paper cards around the same middle, whether there are two or three, and the dark hint to
+    /// hold one lies below them.
+    /// </summary>
+    private static Vector2? SecondOption(Glance look)
+    {
+        bool Card(float y) => IsPaper(look[new Vector2(-400, y)]);
+        bool Hint(float y) => look[new Vector2(-300, y)] is var dark && dark.Red + dark.Green + dark.Blue < 300;
+        if (Card(298) && Card(134) && Card(-30) && Hint(-162))
+            return new Vector2(0, 134);
+        if (Card(216) && Card(52) && Hint(-100))
+            return new Vector2(0, 52);
+        return null;
+    }
+
+    /// <summary>The dialog, of a figure's line or of the narration, once the typewriter has finished.</summary>
     private static SKBitmap StillDialog(RealApp app)
     {
-        Failing(app, () => app.WaitUntil(() => IsPaper(app.PixelAt(new Vector2(-440, -740))), "the say dialog"));
-        var last = Region(app);
+        Failing(app, () => app.WaitUntil(
+            () => app.PixelAt(new Vector2(-440, -740)) is var box && (IsPaper(box) || IsNight(box)), "the say dialog"));
+        return StillRegion(app, Dialog);
+    }
+
+    /// <summary>A part of the window once nothing in it has moved for a while.</summary>
+    private static SKBitmap StillRegion(RealApp app, (Vector2 From, Vector2 To) area)
+    {
+        var last = Region(app, area);
         var unchanged = 0;
         Failing(app, () => app.WaitUntil(() =>
         {
             Thread.Sleep(300);
             using var before = last;
-            last = Region(app);
+            last = Region(app, area);
             unchanged = Difference(before, last) == 0 ? unchanged + 1 : 0;
             return unchanged == 3;
-        }, "a still dialog"));
+        }, "a still picture"));
         return last;
     }
 
-    private static SKBitmap Region(RealApp app)
+    /// <summary>Whether a part of the window looks as it did, but for a few pixels.</summary>
+    private static bool Matches(RealApp app, (Vector2 From, Vector2 To) area, SKBitmap then)
+    {
+        using var now = Region(app, area);
+        return Difference(then, now) < 0.02;
+    }
+
+    private static SKBitmap Region(RealApp app, (Vector2 From, Vector2 To) area)
     {
         using var picture = app.Picture();
         var scale = Math.Min(picture.Width / Display.Width, picture.Height / Display.Height);
         SKPointI At(Vector2 point) => new((int)(picture.Width / 2f + point.X * scale), (int)(picture.Height / 2f - point.Y * scale));
-        var (from, to) = (At(Dialog.From), At(Dialog.To));
+        var (from, to) = (At(area.From), At(area.To));
         var region = new SKBitmap(to.X - from.X, to.Y - from.Y);
         picture.ExtractSubset(region, SKRectI.Create(from.X, from.Y, region.Width, region.Height));
         return region.Copy();
@@ -186,6 +301,10 @@ public sealed class RoundTripWindowTests : IDisposable
 
 
     private static bool IsPaper(SKColor colour) => colour is { Red: > 240, Green: > 232, Blue: > 215 };
+
+    private static bool IsReadButton(SKColor colour) => IsAmber(colour) || IsTeal(colour);
+
+    private static bool IsNight(SKColor colour) => colour is { Red: < 70, Green: < 80, Blue: > 50 and < 120 };
 
     private static bool IsAmber(SKColor colour) => colour is { Red: > 220, Green: > 130 and < 200, Blue: < 110 };
 

@@ -51,4 +51,59 @@ public class ContactSheetTests
         app.Screenshot($"costume-contact-sheet-{size}");
         Assert.Equal(Wardrobe.Wear.Length * Wardrobe.Hair.Length, app.Find("Grid").Children.Count);
     }
+    /// <summary>The pictures of one group side by side, each with its name, for a person to compare.</summary>
+    /// <remarks>Parts shared between drawings start with "_" and are no pictures of their own.</remarks>
+    [Theory]
+    [InlineData("places", "paper", 4, "places")]
+    [InlineData("heroine-All", "sand", 8, "figures/mina:Mina_All_")]
+    [InlineData("heroine-Bst", "sand", 6, "figures/mina:Mina_Bst_")]
+    [InlineData("characters", "sand", 6, "figures/kai", "figures/noel", "figures/oda", "figures/keeper")]
+    [InlineData("portraits", "sand", 6, "figures/icons", "emotions", "reactions")]
+    [InlineData("items", "sand", 5, "items", "props")]
+    [InlineData("stamps", "sand", 7, "Assets/GraphicsAssets/stamp/B010")]
+    [InlineData("icons", "teal", 9, "icons")]
+    [InlineData("interface", "dusk", 5, "BookData/B010", "title", "home", "ui", "signs", "phone", "film", "rules")]
+    [InlineData("particles", "night", 6, "particles")]
+    public void EveryPictureOfAGroup(string sheet, string background, int columns, params string[] groups)
+    {
+        var art = Path.Combine(TestPlatform.Repository, "content", "art");
+        var pictures = (from grp in groups
+                        let folder = grp.Split(':')[0]
+                        let prefix = grp.Contains(':') ? grp.Split(':')[1] : ""
+                        from file in Directory.GetFiles(Path.Combine(art, folder), "*.svg")
+                        let name = Path.GetFileNameWithoutExtension(file)
+                        where !name.StartsWith('_') && name.StartsWith(prefix, StringComparison.Ordinal)
+                        orderby folder, name
+                        select $"{folder}/{name}").ToList();
+        Assert.NotEmpty(pictures);
+        const float Width = 1080, Height = 1920, Margin = 16, Gap = 10, Label = 40;
+        var rows = (pictures.Count + columns - 1) / columns;
+        var cellWidth = (Width - 2 * Margin - (columns - 1) * Gap) / columns;
+        var cellHeight = Math.Min(cellWidth * 2.2f + Label, (Height - 2 * Margin - (rows - 1) * Gap) / rows);
+        var cells = pictures.Select((address, i) => $$$"""
+                    Cell{{{i}}}:
+                      Image: {color: $paper 25%, radius: 12, blocksInput: false}
+                      children:
+                        Picture: {anchor: fill, margin: [4, 4, 4, {{{Label}}}], Image: {sprite: {{{address}}}, fit: Contain, blocksInput: false}}
+                        Name: {anchor: bottom-fill, height: {{{Label}}}, TextLabel: {text: "{{{address[(address.LastIndexOf('/') + 1)..]}}}", fontSize: 20, color: $ink, align: Center, bestFit: true, minFontSize: 12, wrap: false}}
+            """);
+        using var app = TestApp.Empty(prepare: platform => platform.PixelSize = new((int)Width, (int)Height));
+        app.Show($$"""
+            Sheet:
+              anchor: fill
+              Canvas: {order: 0}
+              Image: {color: ${{background}}}
+              children:
+                Grid:
+                  anchor: fill
+                  margin: {{Margin}}
+                  Grid: {columns: {{columns}}, cellSize: [{{cellWidth}}, {{cellHeight}}], spacing: [{{Gap}}, {{Gap}}]}
+                  children:
+            {{string.Join("\n", cells)}}
+            """);
+        app.Run(0.2);
+        Directory.CreateDirectory(Path.Combine(TestPlatform.Repository, "artifacts", "screenshots", "contact"));
+        app.Screenshot($"contact/{sheet}");
+        Assert.All(pictures, address => Assert.NotNull(App.Assets.Find<Texture>(address)));
+    }
 }

@@ -276,8 +276,16 @@ public sealed class KillRun : IDisposable
         return left;
     }
 
-    /// <summary>The app starts on what the kill left, and reaches home.</summary>
+    /// <summary>The app starts on what the kill left, and reaches home; after it the records are still in order.</summary>
     private void Restart(Stage stage, TimeSpan moment, Ledger left)
+    {
+        RestartOn(stage, moment, left);
+        var after = Ledger.Read(Folder);
+        Assert.True(after.Balance == left.Balance && after.Spent == left.Spent,
+            $"kills, seed {seed}, {stage} killed at {moment.TotalSeconds:F1} s: after the restart {after}, before it {left}");
+    }
+
+    private void RestartOn(Stage stage, TimeSpan moment, Ledger left)
     {
         using var app = new RealApp(screen, home.Path);
         try
@@ -291,9 +299,34 @@ public sealed class KillRun : IDisposable
             Shot(app, "restart");
             throw;
         }
+        if (stage == Stage.Paying && left.Spent > 0)
+            ChooseTheBoughtOptionAgain(app);
         var (code, errors) = app.Close();
         Assert.True(code == 0 && errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).All(line => line == "Warning: " + TestApp.NoUploadedChoices),
             $"kills, seed {seed}, {stage} killed at {moment.TotalSeconds:F1} s with {left}: the restart ended with {code}: {errors}");
+    }
+
+    /// <summary>
+    /// A choice bought before the kill is free when the story offers it again; a resumed story past it offers nothing.
+    /// </summary>
+    private void ChooseTheBoughtOptionAgain(RealApp app)
+    {
+        if (!IsPaper(app.PixelAt(new Vector2(260, 454))))
+            return;
+        doing = "choosing the bought option again";
+        app.Click(SecondCard);
+        ClickWhen(app, Play, colour => IsAmber(colour) || IsTeal(colour), "the play button");
+        try
+        {
+            app.WaitUntil(() => IsMenu(app), "the bought choice", TimeSpan.FromSeconds(15));
+        }
+        catch (Xunit.Sdk.XunitException)
+        {
+            return;
+        }
+        Thread.Sleep(500);
+        app.Hold(FirstOption, 0.8);
+        Thread.Sleep(1500);
     }
 
     /// <summary>From the state with the second chapter open, reads it without a window up to its paid choice.</summary>
@@ -424,7 +457,10 @@ public sealed class KillRun : IDisposable
         {
             var player = App.Preferences.Has(ZarbinUtils.PP_LOGIN_ID) && Data.User.userId != "";
             var prices = Prices();
-            var spent = Data.Book.unlockList.Sum(key => prices.TryGetValue(key, out var price) ? price
+            var bought = Data.Book.unlockList;
+            if (bought.Distinct().Count() != bought.Count)
+                throw new InvalidOperationException($"something was bought twice: {string.Join(' ', bought)}");
+            var spent = bought.Sum(key => prices.TryGetValue(key, out var price) ? price
                 : throw new InvalidOperationException($"nothing in the book is bought as {key}"));
             return new(player, player ? Data.User.AllDia : FirstBalance, Data.Chapter.chapterList.Count, spent,
                 App.Preferences.Has(ZarbinUtils.PP_CLEAR_ADS + 1));

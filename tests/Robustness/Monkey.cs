@@ -8,7 +8,9 @@ namespace Zarbin.Tests;
 /// and starts it again. It fails on an exception, on an error that the log should not hold, and when the app stays
 /// where it is for a long time while it is given input.
 /// </summary>
-public sealed class Monkey(int seed) : IDisposable
+/// <param name="seed">Fixes every choice.</param>
+/// <param name="seasoned">Starts as a reader who has read two chapters, for whom the wardrobe is open.</param>
+public sealed class Monkey(int seed, bool seasoned = false) : IDisposable
 {
     /// <summary>Game time without any change of scene, line or screen after which the reader counts as stuck.</summary>
     public const double StuckSeconds = 10 * 60;
@@ -26,12 +28,18 @@ public sealed class Monkey(int seed) : IDisposable
     public int Restarts { get; private set; }
     public int Actions { get; private set; }
     public HashSet<string> Scenes { get; } = [];
+
+    /// <summary>The names of everything tapped or held.</summary>
+    public HashSet<string> Touched { get; } = [];
     public double GameSeconds { get; private set; }
 
     /// <summary>Acts until the game time has passed.</summary>
     public void Run(double gameSeconds)
     {
-        TestContext.Current.TestOutputHelper?.WriteLine($"monkey: seed {seed}, {gameSeconds / 60:F0} minutes of game time");
+        TestContext.Current.TestOutputHelper?.WriteLine(
+            $"monkey: seed {seed}{(seasoned ? ", seasoned" : "")}, {gameSeconds / 60:F0} minutes of game time");
+        if (seasoned)
+            Season();
         app = TestApp.Start(data);
         while (GameSeconds < gameSeconds)
         {
@@ -59,6 +67,20 @@ public sealed class Monkey(int seed) : IDisposable
     }
 
     private DateTime Clock => app.Platform.LocalTime;
+
+    /// <summary>Two chapters read to their ends, the third open and a balance to spend.</summary>
+    private void Season()
+    {
+        var start = TestApp.Empty(data);
+        start.LogIn(dia: 30, chapters: 3, readToEnd: false);
+        foreach (var chapter in new[] { 1, 2 })
+        {
+            App.Preferences.Set(ZarbinUtils.PP_CLEAR_EPISODE + chapter, "true");
+            App.Preferences.Set(ZarbinUtils.PP_CLEAR_ADS + chapter, "true");
+        }
+        App.Preferences.Set(ZarbinUtils.PP_UNLOCK_CLOTHING, "true");
+        start.Close();
+    }
 
     private void Act()
     {
@@ -89,8 +111,8 @@ public sealed class Monkey(int seed) : IDisposable
 
     private void Do(string what, Action action)
     {
-        actions.Add($"{app.Scene}: {what}");
-        if (actions.Count > 30)
+        actions.Add($"{app.Scene}{(MainFrame.InstanceOrNull?.isPause == true ? " (paused)" : "")}: {what}");
+        if (actions.Count > 60)
             actions.RemoveAt(0);
         action();
     }
@@ -109,6 +131,7 @@ public sealed class Monkey(int seed) : IDisposable
             return;
         }
         var target = targets[random.Next(targets.Count)];
+        Touched.Add(target.Name);
         Do($"tap {target}", () => app.Tap(target));
     }
 
@@ -118,6 +141,7 @@ public sealed class Monkey(int seed) : IDisposable
         if (targets.Count == 0)
             return;
         var target = targets[random.Next(targets.Count)];
+        Touched.Add(target.Name);
         Do($"hold {target}", () => app.Hold(target, 0.2 + random.NextDouble() * 1.5));
     }
 

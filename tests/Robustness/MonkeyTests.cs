@@ -4,10 +4,12 @@ namespace Zarbin.Tests;
 [Collection(nameof(ChapterTests))]
 public class MonkeyTests
 {
-    [Fact]
-    public void ARandomReaderMeetsNoFaultAndIsNeverStuck()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARandomReaderMeetsNoFaultAndIsNeverStuck(bool seasoned)
     {
-        using var monkey = new Monkey(Fuzzer.NewSeed());
+        using var monkey = new Monkey(Fuzzer.NewSeed(), seasoned);
         monkey.Run(gameSeconds: 30 * 60);
         Assert.Contains("Home", monkey.Scenes);
     }

@@ -36,11 +36,22 @@ public class SideMenuTests
         app.TapWhenReady("Items/Settings");
         var music = app.Find<UIToggle>("Music/Switch");
         Assert.False(music.IsEnabled);
+        AssertKnobAtItsEnd(app, on: false);
 
         app.TapWhenReady("Settings/Card/Music");
         Assert.Equal((0f, false), (App.Preferences.GetFloat(PP_BGM_VOLUME), music.IsEnabled));
         app.TapWhenReady("Settings/Card/Music");
         Assert.Equal((1f, true), (App.Preferences.GetFloat(PP_BGM_VOLUME), music.IsEnabled));
+        AssertKnobAtItsEnd(app, on: true);
+    }
+
+    /// <summary>A switch shows its state by where its knob sits: at the left end when off, the right end when on.</summary>
+    private static void AssertKnobAtItsEnd(TestApp app, bool on)
+    {
+        var track = app.Find("Music/Switch").Box.WorldRect;
+        var knob = app.FindAll("Music/Switch/Knob").Single(o => o.IsLive).Box.WorldRect;
+        var gap = on ? track.Max.X - knob.Max.X : knob.Min.X - track.Min.X;
+        Assert.InRange(gap, 0, 12);
     }
 
     [Fact]

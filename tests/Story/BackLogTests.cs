@@ -127,6 +127,42 @@ public class BackLogTests
         Assert.Equal(stage.Block("Deck"), log.GetNextSearchBlock(stage.Block("Tea")));
     }
 
+    /// <summary>
+    /// Three letters (or outfits) to choose from, each with its section of the block; with no screen to choose on, the
+    /// selection passes over and every section runs, so that only the choice record says which one was read.
+    /// </summary>
+    [Theory]
+    [InlineData("ItemSelect", "bbbbbbbbbbbbbbbbbbbbbbbbbbbbbbbb", new[] { "The street.", "Kai's father.", "The boat shed.", "Which first?" })]
+    [InlineData("ItemSelect", "cccccccccccccccccccccccccccccccc", new[] { "The street.", "The lighthouse.", "Which first?" })]
+    [InlineData("ItemSelect", "", new[] { "The street.", "The lighthouse.", "Kai's father.", "The boat shed.", "The bakery.", "Which first?" })]
+    [InlineData("AppearanceSelect", "bbbbbbbbbbbbbbbbbbbbbbbbbbbbbbbb", new[] { "The street.", "Kai's father.", "The boat shed.", "Which first?" })]
+    public void AfterAnItemChosenTheWalkReadsBackThroughItsSectionAlone(string selection, string chosen, string[] expected)
+    {
+        using var data = new TempFolder();
+        using var stage = Play(data, $$"""
+            blocks:
+              Start:
+                - Load: {id: 1, defaultStartBlock: Letters}
+              Letters:
+                - SetItemDataList: {id: 2, itemZUIDs: [aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa, bbbbbbbbbbbbbbbbbbbbbbbbbbbbbbbb,
+                    cccccccccccccccccccccccccccccccc]}
+                - Say: {id: 3, storyText: "Which first?", useAdvancedSettings: true, waitForClick: false}
+                - {{selection}}: {id: 4, indentNums: [1, 2, 1]}
+                - Say: {id: 5, storyText: "The bakery.", useAdvancedSettings: true, waitForClick: false}
+                - Say: {id: 6, storyText: "The boat shed.", useAdvancedSettings: true, waitForClick: false}
+                - Say: {id: 7, storyText: "Kai's father.", useAdvancedSettings: true, waitForClick: false}
+                - Say: {id: 8, storyText: "The lighthouse.", useAdvancedSettings: true, waitForClick: false}
+                - Call: {id: 9, targetBlock: Street}
+              Street:
+                - Say: {id: 10, storyText: "The street.", useAdvancedSettings: true, waitForClick: false}
+                - Wait: {id: 11, _duration: 100}
+            """);
+        stage.App.RunUntil(() => stage.Command<Command>(11).IsExecuting, seconds: 20);
+        SaveManager.Instance.serverBookSaveData.selectItemZUID = chosen == "" ? [] : [chosen];
+
+        Assert.Equal(expected, stage.App.Find<BackLog>("BackLog").GetPrevLogData(10).Select(line => line.storyText));
+    }
+
     [Fact]
     public void SixtyLinesHandedInLeaveTheNewestFifty()
     {

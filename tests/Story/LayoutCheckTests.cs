@@ -70,10 +70,15 @@ public sealed class LayoutCheckTests
         faults.AddRange(CheckMessages(app, commands.OfType<ChatAppSay>(), language));
         faults.AddRange(CheckBackLog(app, commands.OfType<Say>(), language));
         faults.AddRange(CheckItems(app, commands, language));
+        faults.AddRange(CheckPhone(commands, language));
+        faults.AddRange(CheckSubtitles(commands, language));
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
-    /// <summary>A line too long for its plate, a word too long for its line and an option too long for its button.</summary>
+    /// <summary>
+    /// A line too long for its plate and its subtitle panel, a word too long for its line and an option too long for
+    /// its button.
+    /// </summary>
     [Fact]
     public void TheChecksReportWhatDoesNotFitAndByHowMuch()
     {
@@ -88,6 +93,7 @@ public sealed class LayoutCheckTests
         var say = App.Scenes.FindAll<Say>(includeInactive: true).First(line => line.setSayDialog is not null);
         say.storyText = string.Join(' ', Enumerable.Repeat("The lamp burned all night long.", 12));
         Assert.Contains("units (+", Assert.Single(CheckLine(app, say, "EN")));
+        Assert.Contains("subtitle", Assert.Single(CheckSubtitles([say], "EN")));
         say.storyText = new string('m', 60);
         Assert.Contains("a word is wider", Assert.Single(CheckLine(app, say, "EN")));
 
@@ -241,6 +247,74 @@ public sealed class LayoutCheckTests
         {
             if (Fits(title, command.titleText) is { } fault)
                 yield return $"{command.GetStringId()} {language} selection title: {fault}";
+        }
+    }
+
+    /// <summary>Each line as a subtitle, in the panel that grows with its text as far as the panel may.</summary>
+    private static IEnumerable<string> CheckSubtitles(List<Command> commands, string language)
+    {
+        var subtitles = Localization.Current!;
+        var label = subtitles.subtitlesText!;
+        subtitles.subtitlesParent!.Active = true;
+        List<string> faults = [];
+        foreach (var line in commands.OfType<ILocalizable>().Where(line => line is Say or ChatAppSay))
+        {
+            var command = (Command)line;
+            var text = line is Say say ? say.storyText : ((ChatAppSay)line).storyText;
+            var shown = TextTagParser.ToRichTextTag(command.GetFlowchart()!.SubstituteVariables(text));
+            label.Text = language == "KR" ? ConvertJosa.Replace(shown) : shown;
+            subtitles.FittingSubtitlesHeight();
+            Layout.Rebuild(subtitles.subtitlesParent);
+            if (label.Overflows)
+                faults.Add(Overflow($"{line.GetStringId()} {language} subtitle", label));
+        }
+        subtitles.subtitlesParent.Active = false;
+        return faults;
+    }
+
+    /// <summary>Callers' names and carriers on the call screens, notifications, and the name entry's card.</summary>
+    private static IEnumerable<string> CheckPhone(List<Command> commands, string language)
+    {
+        var overlays = App.Scenes.FindAll<CallOverlay>(includeInactive: true);
+        foreach (var call in commands.OfType<CallShowCommand>())
+        {
+            foreach (var overlay in overlays)
+            {
+                overlay.ChangeName(call.GetFlowchart()!.SubstituteVariables(call.CallerName()));
+                overlay.ChangeCarrier(call.carrierName);
+                Layout.Rebuild(overlay.Owner, asShown: true);
+                foreach (var label in overlay.Owner.Tree().SelectMany(o => o.GetAll<TextLabel>()).Where(label => label.Overflows))
+                    yield return Overflow($"{call.GetStringId()} {language} on {overlay.Owner.Name}", label);
+            }
+        }
+        var screens = App.Scenes.FindAll<ScreenPhoneTalk>(includeInactive: true);
+        foreach (var call in commands.OfType<ScreenPhoneTalkUIShow>())
+        {
+            foreach (var screen in screens.Where(screen => screen.m_Carrier is not null))
+            {
+                if (Fits(screen.m_Carrier!, call.carrierName) is { } fault)
+                    yield return $"{call.GetStringId()} {language} carrier on {screen.Owner.Name}: {fault}";
+            }
+        }
+        foreach (var notice in commands.OfType<Notification>().Where(notice => notice.dialog is not null))
+        {
+            var dialog = notice.dialog!;
+            var parts = new[] { (dialog.nameText, notice.SenderName()), (dialog.contentText, notice.contentText), (dialog.okText, notice.okText) };
+            foreach (var (label, text) in parts.Where(part => part.Item1 is not null && part.Item2 != ""))
+            {
+                if (Fits(label!, notice.GetFlowchart()!.SubstituteVariables(text)) is { } fault)
+                    yield return $"{notice.GetStringId()} {language} notification: {fault}";
+            }
+        }
+        foreach (var entry in commands.OfType<NameEdit>().Where(entry => entry.nameEditDialog?.infoText is not null))
+        {
+            var card = entry.nameEditDialog!;
+            var parts = new[] { (card.infoText, entry.infoText), (card.lastNameText, entry.defaultLastName), (card.firstNameText, entry.defaultFirstName) };
+            foreach (var (label, text) in parts.Where(part => part.Item1 is not null))
+            {
+                if (Fits(label!, entry.GetFlowchart()!.SubstituteVariables(text.LinefeedCodeToString())) is { } fault)
+                    yield return $"{entry.GetStringId()} {language} name entry: {fault}";
+            }
         }
     }
 

@@ -28,6 +28,8 @@ public class MusicTests
         stage.App.Run(0.6);
         Assert.Equal(("dawn", 0.8f), (music.Clip.Name, music.Volume));
         Assert.True(music.IsPlaying);
+        Assert.Equal(["Music harbour starts at volume 0.8", "Music dawn starts at volume 0.8"],
+            stage.App.Platform.Log.Select(e => e.Message).Where(m => m.StartsWith("Music ")));
         Assert.Equal(stage.Command<PlayMusic>(5), SkeinorManager.Instance.PrevData!.MusicCommand);
     }
 

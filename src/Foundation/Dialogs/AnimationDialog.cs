@@ -7,7 +7,16 @@ public sealed class AnimationDialog : Component
     public Clip? inAnimClip;
     public Clip? outAnimClip;
 
-    private ClipPlayer Player => _animation ??= Owner.GetOrAdd<ClipPlayer>();
+    /// <summary>A dialog moves in the interface's time, which goes on while a paused story's time stands still.</summary>
+    private ClipPlayer Player
+    {
+        get
+        {
+            _animation ??= Owner.GetOrAdd<ClipPlayer>();
+            _animation.RealTime = true;
+            return _animation;
+        }
+    }
 
     public void Show(Action? onComplete = null) => PlayAnimation(inAnimClip, onComplete);
 

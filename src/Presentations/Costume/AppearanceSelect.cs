@@ -6,7 +6,7 @@ namespace Skeinor;
 /// Opens the costume screen on a character, waits for the choice, dresses the character's presets in it and goes on
 /// in the chosen entry's section. In figure-only mode it only stands the character on the stage.
 /// </summary>
-public sealed class AppearanceSelect : Command, ISavedAsAnotherCommand, IReopensOnResume
+public sealed class AppearanceSelect : Command, ISavedAsAnotherCommand, IReopensOnResume, IReadsOneSection
 {
     public string comment = "";
     public AppearanceSelectView? targetSelectView;
@@ -35,6 +35,10 @@ public sealed class AppearanceSelect : Command, ISavedAsAnotherCommand, IReopens
 
     /// <summary>A save names the item-list command, so that the resumed screen has its entries again.</summary>
     public Command? GetSavableCommand() => viewCharacterOnlyMode ? null : SelectionSections.ItemListBefore(this);
+
+    /// <summary>The section read is the one the reader is in, else the first offered part on record.</summary>
+    public IEnumerable<int> UnreadCommandIndices(IReadOnlyCollection<string> chosenItemZuids, int readAt) =>
+        viewCharacterOnlyMode ? [] : SelectionSections.UnreadSections(this, indentNums, chosenItemZuids, readAt);
 
     public bool ReopenFor(Command resumeCommand)
     {

@@ -6,7 +6,7 @@ namespace Skeinor;
 /// Shows the item selection screen, waits for the reader's choice and goes on in the chosen item's section, skipping
 /// the sections of the other items.
 /// </summary>
-public sealed class ItemSelect : Command, ILocalizable, ISavedAsAnotherCommand, IReopensOnResume
+public sealed class ItemSelect : Command, ILocalizable, ISavedAsAnotherCommand, IReopensOnResume, IReadsOneSection
 {
     public string comment = "";
     public ItemSelectView? targetSelectView;
@@ -31,6 +31,10 @@ public sealed class ItemSelect : Command, ILocalizable, ISavedAsAnotherCommand, 
         SelectionSections.WatchOnResume(this, indentNums, callMode, resumeCommand);
         return false;
     }
+
+    /// <summary>The section read is the one the reader is in, else the first offered item on record.</summary>
+    public IEnumerable<int> UnreadCommandIndices(IReadOnlyCollection<string> chosenItemZuids, int readAt) =>
+        SelectionSections.UnreadSections(this, indentNums, chosenItemZuids, readAt);
 
     public override void OnEnter()
     {

@@ -31,17 +31,45 @@ public static class SelectionSections
     {
         if (callMode || selection.ParentBlock is not { } block || resumeAt.ParentBlock != block)
             return;
-        var start = selection.CommandIndex + 1;
+        if (SectionOf(selection, sizes, resumeAt.CommandIndex) is { } section)
+            WatchSection(block, sizes, section, SectionStart(selection, sizes, section));
+    }
+
+    /// <summary>The section that holds a command of the selection's block, or null.</summary>
+    public static int? SectionOf(Command selection, IReadOnlyList<int> sizes, int commandIndex)
+    {
         for (var k = 0; k < sizes.Count; k++)
         {
-            if (resumeAt.CommandIndex >= start && resumeAt.CommandIndex < start + sizes[k])
-            {
-                WatchSection(block, sizes, k, start);
-                return;
-            }
-            start += Math.Max(sizes[k], 0);
+            var start = SectionStart(selection, sizes, k);
+            if (commandIndex >= start && commandIndex < start + sizes[k])
+                return k;
         }
+        return null;
     }
+
+    /// <summary>
+    /// The commands of the sections that the reader did not read: those of the section the reader is in, else of the
+    /// first offered item on record, are kept.
+    /// </summary>
+    public static IEnumerable<int> UnreadSections(Command selection, IReadOnlyList<int> sizes,
+        IReadOnlyCollection<string> chosenItemZuids, int readAt)
+    {
+        var offered = ItemListBefore(selection)?.OfferedItemZUIDs.ToList() ?? [];
+        var chosen = SectionOf(selection, sizes, readAt) ?? offered.FindIndex(chosenItemZuids.Contains);
+        return OtherSections(selection, sizes, chosen);
+    }
+
+    /// <summary>The commands of every section but the chosen one; none when no section was chosen.</summary>
+    public static IEnumerable<int> OtherSections(Command selection, IReadOnlyList<int> sizes, int chosen)
+    {
+        if (chosen < 0 || chosen >= sizes.Count)
+            return [];
+        return Enumerable.Range(0, sizes.Count).Where(k => k != chosen)
+            .SelectMany(k => Enumerable.Range(SectionStart(selection, sizes, k), Math.Max(sizes[k], 0)));
+    }
+
+    private static int SectionStart(Command selection, IReadOnlyList<int> sizes, int section) =>
+        selection.CommandIndex + 1 + sizes.Take(section).Sum(size => Math.Max(size, 0));
 
     /// <summary>The last item-list command before a selection, the one directly before it included.</summary>
     public static SetItemDataList? ItemListBefore(Command selection)

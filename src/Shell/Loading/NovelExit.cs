@@ -27,6 +27,8 @@ public sealed class NovelExit : Component
     public IEnumerator ReturnHome()
     {
         leaving = true;
+        // The fade runs in the story's time, which a pause has stopped.
+        MainFrame.InstanceOrNull?.Resume();
         App.Preferences.Delete(PP_OPEN_EPISODE);
         SaveStory();
         yield return FadeOut();
@@ -37,6 +39,7 @@ public sealed class NovelExit : Component
     public IEnumerator ClothingReturnHome()
     {
         leaving = true;
+        MainFrame.InstanceOrNull?.Resume();
         App.Preferences.Delete(PP_OPEN_EPISODE);
         SaveManager.InstanceOrNull?.SaveClothingProgress();
         yield return FadeOut();

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Skeinor;
 
 /// <summary>Plays the story's music, its ambient sound and its sound effects on three players of its object.</summary>
@@ -75,6 +77,9 @@ public sealed class MusicManager : Component
     {
         (player.Clip, player.Loop, player.Position) = (clip, loop, atTime);
         player.Play();
+        // A machine without a sound device plays to nobody; the log still tells what was heard, and how loud.
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Music {clip?.Name} starts at volume {player.Volume:0.##}"));
     }
 
     private void Change(float from, float to, float duration, Action? onComplete, Action<float> apply)

@@ -42,11 +42,20 @@ public sealed partial class BackLog
     public List<BackLogData> GetBlockPrevLogData(Block block, int count, int startIndex)
     {
         List<BackLogData> found = [];
+        var unread = Unread(block, block.ActiveCommand?.CommandIndex ?? -1);
         for (var i = Math.Min(startIndex, block.CommandList.Count - 1); i >= 0 && found.Count < count; i--)
         {
-            if (block.CommandList[i] is IBackLog source && source.GetLogData() is { } data)
+            if (!unread.Contains(i) && block.CommandList[i] is IBackLog source && source.GetLogData() is { } data)
                 found.Add(data);
         }
         return found;
+    }
+
+    /// <summary>The commands of the block in the sections of a selection that the reader did not choose.</summary>
+    private static HashSet<int> Unread(Block block, int readAt)
+    {
+        var chosen = SaveManager.InstanceOrNull?.serverBookSaveData.selectItemZUID ?? [];
+        return [.. block.CommandList.OfType<IReadsOneSection>()
+            .SelectMany(selection => selection.UnreadCommandIndices(chosen, readAt))];
     }
 }

@@ -79,11 +79,18 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
         isPause = true;
     }
 
+    /// <summary>Also ends a pause whose say dialog has gone, so that time never stays stopped.</summary>
     public void Resume()
     {
-        if (SayDialog.GetSayDialog() is not { } dialog || !isPause)
+        if (!isPause)
             return;
-        dialog.DialogInput?.UseInput = true;
+        SayDialog.GetSayDialog()?.DialogInput?.UseInput = true;
+        LetTimeRun();
+    }
+
+    /// <summary>The clock and the tweens are the whole app's; a pause that ended here would stop every later scene.</summary>
+    private void LetTimeRun()
+    {
         Tween.ResumeAll();
         App.Clock.Scale = 1;
         isPause = false;
@@ -127,6 +134,13 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
         isAutoPlay = ZarbinUtils.PrefsGetBool(ZarbinUtils.PP_STORY_USE_AUTO);
         autoToggle?.SetQuietly(isAutoPlay);
         autoToggle?.Changed.Add(on => SetStoryAutoPlay(on, false));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (isPause)
+            LetTimeRun();
+        base.OnDestroy();
     }
 
     protected override void OnStart()
