@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Zarbin.Tests;
@@ -10,8 +8,13 @@ public sealed class HttpTransportTests : IDisposable
 {
     private const int BigSize = 1 << 20;
 
-    private readonly LoopbackServer server = new();
+    private readonly Loopback server;
     private readonly TestApp app = TestApp.Showing(Players.Blank);
+
+    public HttpTransportTests() => server = new Loopback(Answer);
+
+    /// <summary>The requests to "/ok": path, version header, body and content type.</summary>
+    private ConcurrentQueue<(string Path, string? Version, string Body, string? Type)> Received { get; } = [];
 
     public void Dispose()
     {
@@ -27,7 +30,7 @@ public sealed class HttpTransportTests : IDisposable
         var (answer, error) = Post("/ok", new WebForm().With("a", 1).With("b", "&"));
 
         Assert.Equal(("{\"a\":1}", null), (answer is null ? null : Encoding.UTF8.GetString(answer), error));
-        var received = Assert.Single(server.Received);
+        var received = Assert.Single(Received);
         Assert.Equal(("/ok", $"2,{App.Version},3", "a=1&b=%26", WebForm.MediaType), received);
         Assert.Contains("HeaderResponse is Null", Lines);
     }
@@ -51,7 +54,7 @@ public sealed class HttpTransportTests : IDisposable
     [Fact]
     public void NoServerIsANetworkErrorAndASilentOneATimeOut()
     {
-        var (refused, refusal) = Post("/ok", new WebForm(), LoopbackServer.ClosedAddress());
+        var (refused, refusal) = Post("/ok", new WebForm(), $"http://127.0.0.1:{Loopback.FreePort()}/");
         var (late, lateness) = Post("/slow", new WebForm(), keepPace: false);
 
         Assert.Equal((null, "991999"), (refused, refusal));
@@ -128,102 +131,38 @@ public sealed class HttpTransportTests : IDisposable
         }
     }
 
-    /// <summary>A server on the loopback address that answers a few paths, and stops by itself.</summary>
-    private sealed class LoopbackServer : IDisposable
+    private async Task Answer(Loopback.Exchange exchange)
     {
-        private readonly HttpListener listener;
-        private readonly CancellationTokenSource lifetime = new(TimeSpan.FromSeconds(60));
-
-        public LoopbackServer()
+        var response = exchange.Response;
+        switch (exchange.Path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
-            (listener, Url) = Loopback.Listen();
-            // Closing, not stopping: a stopped listener that is closed later binds its port again to let go of it.
-            lifetime.Token.Register(listener.Close);
-            Task.Run(Serve);
-        }
-
-        public string Url { get; }
-        public ConcurrentQueue<(string Path, string? Version, string Body, string? Type)> Received { get; } = [];
-
-        /// <summary>An address at which nothing listens.</summary>
-        public static string ClosedAddress() => $"http://127.0.0.1:{Loopback.FreePort()}/";
-
-        /// <summary>Closes the listener once, through the lifetime, and ends the answers still waiting.</summary>
-        public void Dispose()
-        {
-            lifetime.Cancel();
-            lifetime.Dispose();
-        }
-
-        private async Task Serve()
-        {
-            while (!lifetime.IsCancellationRequested)
-            {
-                HttpListenerContext exchange;
-                try
+            case ["ok"]:
+                Received.Enqueue((exchange.Path, exchange.Request.Headers["X-App-Ver"], exchange.Body, exchange.Request.ContentType));
+                await exchange.Send("{\"a\":1}");
+                break;
+            case ["code", var code]:
+                response.Headers["X-Zarbin-Code"] = code;
+                await exchange.Send("{}");
+                break;
+            case ["big"]:
+                response.ContentLength64 = BigSize;
+                for (var sent = 0; sent < BigSize; sent += BigSize / 16)
                 {
-                    exchange = await listener.GetContextAsync();
+                    await response.OutputStream.WriteAsync(new byte[BigSize / 16], server.Stopping);
+                    await response.OutputStream.FlushAsync(server.Stopping);
+                    await Task.Delay(30, server.Stopping);
                 }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-                {
-                    return;
-                }
-                _ = Task.Run(() => Answer(exchange));
-            }
-        }
-
-        private async Task Answer(HttpListenerContext exchange)
-        {
-            var (request, response) = (exchange.Request, exchange.Response);
-            using var reader = new StreamReader(request.InputStream, Encoding.UTF8);
-            var path = request.Url!.AbsolutePath;
-            if (path == "/ok")
-                Received.Enqueue((path, request.Headers["X-App-Ver"], await reader.ReadToEndAsync(), request.ContentType));
-            try
-            {
-                switch (path.Split('/', StringSplitOptions.RemoveEmptyEntries))
-                {
-                    case ["ok"]:
-                        await Send(response, "{\"a\":1}"u8.ToArray());
-                        break;
-                    case ["code", var code]:
-                        response.Headers["X-Zarbin-Code"] = code;
-                        await Send(response, "{}"u8.ToArray());
-                        break;
-                    case ["big"]:
-                        response.ContentLength64 = BigSize;
-                        for (var sent = 0; sent < BigSize; sent += BigSize / 16)
-                        {
-                            await response.OutputStream.WriteAsync(new byte[BigSize / 16], lifetime.Token);
-                            await response.OutputStream.FlushAsync(lifetime.Token);
-                            await Task.Delay(30, lifetime.Token);
-                        }
-                        response.Close();
-                        break;
-                    case ["slow"]:
-                        await Task.Delay(Timeout.Infinite, lifetime.Token);
-                        break;
-                    case ["broken"]:
-                        response.StatusCode = 500;
-                        response.Close();
-                        break;
-                    default:
-                        response.StatusCode = 404;
-                        response.Close();
-                        break;
-                }
-            }
-            catch (Exception e) when (e is OperationCanceledException or HttpListenerException or ObjectDisposedException)
-            {
-                // The client gave up, or the server is stopping.
-            }
-        }
-
-        private async Task Send(HttpListenerResponse response, byte[] body)
-        {
-            response.ContentLength64 = body.Length;
-            await response.OutputStream.WriteAsync(body, lifetime.Token);
-            response.Close();
+                response.Close();
+                break;
+            case ["slow"]:
+                await Task.Delay(Timeout.Infinite, server.Stopping);
+                break;
+            case ["broken"]:
+                exchange.Status(500);
+                break;
+            default:
+                exchange.Status(404);
+                break;
         }
     }
 }

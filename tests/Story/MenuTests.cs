@@ -57,6 +57,26 @@ public class MenuTests
     private static void WaitForOptions(Stage stage) =>
         stage.App.RunUntil(() => stage.App.FindAll("Menu/Options/MenuOption").Count(option => option.IsLive) == 2, seconds: 5);
 
+    /// <summary>A reader one dia short holds the paid option, and is offered an advert.</summary>
+    private static Stage OfferAdvert(out UIMessage message)
+    {
+        var stage = Stage.Play(Episode(price: 4), Scenery);
+        try
+        {
+            stage.App.LogIn(dia: 3);
+            WaitForOptions(stage);
+            var shown = message = UIMessage.m_Instance!;
+            stage.App.Hold(Option(stage, 1), 0.8);
+            stage.App.RunUntil(() => shown.IsOpen, seconds: 2);
+            return stage;
+        }
+        catch
+        {
+            stage.Dispose();
+            throw;
+        }
+    }
+
     private static string Zuid(int id) => StoryIds.OfCommand("EP001", id);
 
     private static SaveManager Saves => SaveManager.Instance;
@@ -164,12 +184,7 @@ public class MenuTests
     [Fact]
     public void AWatchedAdvertGrantsOneDiaInTheReadersLanguageAndThenRests()
     {
-        using var stage = Stage.Play(Episode(price: 4), Scenery);
-        stage.App.LogIn(dia: 3);
-        WaitForOptions(stage);
-        var message = UIMessage.m_Instance!;
-        stage.App.Hold(Option(stage, 1), 0.8);
-        stage.App.RunUntil(() => message.IsOpen, seconds: 2);
+        using var stage = OfferAdvert(out var message);
         stage.App.Tap(message.m_Enter!.Owner);
         stage.App.WatchAdvert();
         stage.App.RunUntil(() => stage.App.Dia == 4, seconds: 2);
@@ -191,12 +206,7 @@ public class MenuTests
     [Fact]
     public void AnAdvertDiaThatCannotBeWrittenIsToldAndTheAdvertIsOfferedAgain()
     {
-        using var stage = Stage.Play(Episode(price: 4), Scenery);
-        stage.App.LogIn(dia: 3);
-        WaitForOptions(stage);
-        var message = UIMessage.m_Instance!;
-        stage.App.Hold(Option(stage, 1), 0.8);
-        stage.App.RunUntil(() => message.IsOpen, seconds: 2);
+        using var stage = OfferAdvert(out var message);
         var unblock = Players.BlockWrites(LocalDataManager.SaveType.User);
         stage.App.Tap(message.m_Enter!.Owner);
         stage.App.WatchAdvert();

@@ -131,6 +131,8 @@ public sealed class Loopback : IDisposable
 
         public string Body { get; } = body;
 
+        public HttpListenerRequest Request => context.Request;
+
         public HttpListenerResponse Response => context.Response;
 
         public string? Field(string name) =>

@@ -12,6 +12,19 @@ internal static class ParticleEnd
             system.Clear();
     }
 
+    /// <summary>Ends the system and lets the command's block go on.</summary>
+    public static void EndAndContinue(this Command command, ParticleSystem system, EndMode endMode)
+    {
+        End(system, endMode);
+        command.Continue();
+    }
+
+    public static IEnumerator EndAfter(this Command command, ParticleSystem system, EndMode endMode, float seconds)
+    {
+        yield return Delay.Seconds(seconds);
+        command.EndAndContinue(system, endMode);
+    }
+
     public static string Summary(ParticleSystem? system, string named) => system.IsNull()
         ? "Error: No particle object selected"
         : named + (system.Loop ? "this particle is loop" : "");
@@ -46,26 +59,14 @@ public sealed class SetParticle : Command
         else if (isUseWait == WaitMode.LifeTime)
             Run(EndWhenSilent(system));
         else
-            Run(EndAfter(system, waitSecond));
+            Run(this.EndAfter(system, endMode, waitSecond));
     }
 
     private IEnumerator EndWhenSilent(ParticleSystem system)
     {
         while (system.IsEmitting)
             yield return null;
-        EndStep(system);
-    }
-
-    private IEnumerator EndAfter(ParticleSystem system, float seconds)
-    {
-        yield return Delay.Seconds(seconds);
-        EndStep(system);
-    }
-
-    private void EndStep(ParticleSystem system)
-    {
-        ParticleEnd.End(system, endMode);
-        Continue();
+        this.EndAndContinue(system, endMode);
     }
 }
 
@@ -89,20 +90,8 @@ public sealed class StopParticle : Command
         }
         system.Play();
         if (isUseWait)
-            Run(EndAfter(system, waitSecond));
+            Run(this.EndAfter(system, endMode, waitSecond));
         else
-            EndStep(system);
-    }
-
-    private IEnumerator EndAfter(ParticleSystem system, float seconds)
-    {
-        yield return Delay.Seconds(seconds);
-        EndStep(system);
-    }
-
-    private void EndStep(ParticleSystem system)
-    {
-        ParticleEnd.End(system, endMode);
-        Continue();
+            this.EndAndContinue(system, endMode);
     }
 }

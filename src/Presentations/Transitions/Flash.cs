@@ -18,10 +18,10 @@ public sealed class Flash : Command
     {
         if (CameraCommand.Manager is not { } cameras)
             return;
-        cameras.ScreenFadeTexture = CameraManager.CreateColorTexture(Color.White, 32, 32);
+        cameras.CoverWith(Color.White);
         cameras.Fade(1, duration, () =>
         {
-            cameras.ScreenFadeTexture = CameraManager.CreateColorTexture(Color.White, 32, 32);
+            cameras.CoverWith(Color.White);
             cameras.Fade(0, duration, null);
         });
     }

@@ -43,33 +43,40 @@ public sealed class UILoadBundleData : Component
         if (_SpritePaths is not { Length: > 0 })
             yield break;
         var table = _SpritePaths.Select(row => new Texture?[row.Length]).ToArray();
-        for (var row = 0; row < _SpritePaths.Length; row++)
+        foreach (var (row, place, path) in SpritePlaces(_SpritePaths))
         {
-            for (var place = 0; place < _SpritePaths[row].Length; place++)
+            var load = App.Assets.Load<Texture>(path);
+            while (!load.IsDone)
+                yield return null;
+            if (load.Result is { } sprite)
             {
-                var path = _SpritePaths[row][place];
+                if (!ResourceData.m_BookSpriteResource.Contains(sprite))
+                    ResourceData.m_BookSpriteResource.Add(sprite);
+                table[row][place] = sprite;
+            }
+            else
+                Log.Warning($"LoadItemSprite: no sprite at {path}");
+            load.Release();
+        }
+        _Res(table);
+    }
+
+    /// <summary>The places of a sprite table that name a sprite, row by row; an empty path is warned of and passed.</summary>
+    internal static IEnumerable<(int Row, int Place, string Path)> SpritePlaces(string[][] paths)
+    {
+        for (var row = 0; row < paths.Length; row++)
+        {
+            for (var place = 0; place < paths[row].Length; place++)
+            {
+                var path = paths[row][place];
                 if (path is null)
                     continue;
                 if (path.Length == 0)
-                {
                     Log.Warning("LoadItemSprite: spritePaths is empty");
-                    continue;
-                }
-                var load = App.Assets.Load<Texture>(path);
-                while (!load.IsDone)
-                    yield return null;
-                if (load.Result is { } sprite)
-                {
-                    if (!ResourceData.m_BookSpriteResource.Contains(sprite))
-                        ResourceData.m_BookSpriteResource.Add(sprite);
-                    table[row][place] = sprite;
-                }
                 else
-                    Log.Warning($"LoadItemSprite: no sprite at {path}");
-                load.Release();
+                    yield return (row, place, path);
             }
         }
-        _Res(table);
     }
 
     public void TestRelease() => ResourceData.ReleaseBundleResource();

@@ -26,31 +26,19 @@ public sealed class UILoadItemData : Component
         if (_SpritePaths is not { Length: > 0 })
             yield break;
         var table = _SpritePaths.Select(row => new Texture?[row.Length]).ToArray();
-        for (var row = 0; row < _SpritePaths.Length; row++)
+        foreach (var (row, place, path) in UILoadBundleData.SpritePlaces(_SpritePaths))
         {
-            for (var place = 0; place < _SpritePaths[row].Length; place++)
+            var loaded = false;
+            App.Assets.Load<Texture>(path).Completed += done =>
             {
-                var path = _SpritePaths[row][place];
-                if (path is null)
-                    continue;
-                if (path.Length == 0)
-                {
-                    Log.Warning("LoadItemSprite: spritePaths is empty");
-                    continue;
-                }
-                var loaded = false;
-                var (r, p) = (row, place);
-                App.Assets.Load<Texture>(path).Completed += done =>
-                {
-                    Log.Info($"{done.Result?.Name}");
-                    table[r][p] = done.Result;
-                    if (done.Result is { } sprite)
-                        ResourceData.m_BookSpriteResource.Add(sprite);
-                    loaded = true;
-                };
-                while (!loaded)
-                    yield return null;
-            }
+                Log.Info($"{done.Result?.Name}");
+                table[row][place] = done.Result;
+                if (done.Result is { } sprite)
+                    ResourceData.m_BookSpriteResource.Add(sprite);
+                loaded = true;
+            };
+            while (!loaded)
+                yield return null;
         }
         _Res(table);
     }

@@ -47,7 +47,7 @@ public sealed class FadeToView : Command
         if (record is not null)
             (record.view, record.viewTargetCamera) = (targetView, targetCamera);
         ParticlesOf(targetView)?.Play();
-        cameras.ScreenFadeTexture = fadeTexture ?? CameraManager.CreateColorTexture(fadeColor, 32, 32);
+        cameras.CoverWith(fadeColor, fadeTexture);
         var shown = targetView;
         cameras.FadeToView(targetCamera, targetView, duration, fadeOut, () =>
         {
@@ -157,7 +157,7 @@ public sealed class FadeScreen : Command
             Continue();
             return;
         }
-        cameras.ScreenFadeTexture = fadeTexture ?? CameraManager.CreateColorTexture(fadeColor, 32, 32);
+        cameras.CoverWith(fadeColor, fadeTexture);
         cameras.Fade(targetAlpha, duration, waitUntilFinished ? Continue : null);
         if (!waitUntilFinished)
             Continue();

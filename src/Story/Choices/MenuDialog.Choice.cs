@@ -80,13 +80,6 @@ public sealed partial class MenuDialog
         Run(ChoiceAnimation(element, option.Action));
     }
 
-    /// <summary>A choice made ends the count-down: the option chosen is the way the story goes.</summary>
-    private void StopTimer()
-    {
-        StopRoutines();
-        cachedSlider?.Owner.Active = false;
-    }
-
     private IEnumerator ChoiceAnimation(MenuElement chosen, Action action)
     {
         foreach (var element in cachedMenuElements)
@@ -113,4 +106,63 @@ public sealed partial class MenuDialog
     }
 
     private void OfferAdvert() => AdvertOffer.Offer(this, AdvertPlace, UpdateMoneyDialogText);
+
+    private void CallbackAction(Action callBack)
+    {
+        ClearSelection();
+        StopRoutines();
+        Clear();
+        HideSayDialog();
+        SetActive(false);
+        // The dialog is hidden now, and its own routines with it.
+        RoutineHandler.StartStaticRoutine(CallAtEndOfFrame(callBack));
+    }
+
+    private void ClearSelection()
+    {
+        if (App.Input.Focus is MenuElement element && cachedMenuElements.Contains(element))
+            App.Input.Focus = null;
+    }
+
+    private static IEnumerator CallAtEndOfFrame(Action callBack)
+    {
+        yield return Delay.EndOfFrame;
+        callBack();
+    }
+
+    private void BlockAction(Block? targetBlock)
+    {
+        ClearSelection();
+        StopRoutines();
+        Clear();
+        if (targetBlock is null || !ContinueWithSameSpeaker(targetBlock))
+            HideSayDialog();
+        if (targetBlock is null)
+            return;
+        SetActive(false);
+        targetBlock.GetFlowchart()?.Run(StartAtEndOfFrame(targetBlock));
+    }
+
+    /// <summary>When the same speaker goes on in the same dialog, the dialog stays under the choice until the next line.</summary>
+    private bool ContinueWithSameSpeaker(Block targetBlock)
+    {
+        var nextSay = Say.FindNextSay(0, targetBlock, out var changesScene);
+        var prevSay = SkeinorManager.InstanceOrNull?.PrevData?.SayCommand;
+        if (changesScene || nextSay is null || prevSay is null || !isAttachToSayDialog
+            || prevSay.TargetDialog?.PortraitsFace != nextSay.TargetDialog?.PortraitsFace
+            || prevSay.GetNamePresetIndex() != nextSay.GetNamePresetIndex() || prevSay.character != nextSay.character)
+            return false;
+        if (prevSay.TargetDialog is not { } dialog)
+            return false;
+        prevSay.SetSlideFadeOutState(nextSay, dialog);
+        prevSay.ApplyOutSettingToDialog(dialog);
+        dialog.IsLateHideSayDialog = true;
+        return true;
+    }
+
+    private static IEnumerator StartAtEndOfFrame(Block block)
+    {
+        yield return Delay.EndOfFrame;
+        block.StartExecution();
+    }
 }

@@ -33,12 +33,6 @@ public sealed partial class MenuDialog : Component
     private readonly Stack<MenuElement> pool = [];
     private readonly Dictionary<MenuElement, Option> options = [];
 
-    /// <summary>
-    /// An element's fonts from before any language touched it. A pooled element comes back in the last language's
-    /// fonts, and caching those would add the language's size offset once more with every new option.
-    /// </summary>
-    private readonly Dictionary<MenuElement, (LocalizeFont.CacheFontData? Button, LocalizeFont.CacheFontData? Price)> authoredFonts = [];
-
     /// <summary>Set while a paid option's request is under way: the count-down then waits for its answer.</summary>
     private MenuElement? paying;
 
@@ -112,13 +106,6 @@ public sealed partial class MenuDialog : Component
     public bool AddOption(string text, bool interactable, Action callBack) =>
         AddOption(text, interactable, false, () => CallbackAction(callBack), false, 0, "");
 
-    /// <summary>Puts the options into the interface language's fonts again, after the language has changed.</summary>
-    public void ChangeFonts()
-    {
-        for (var i = 0; i < cachedMenuElements.Count; i++)
-            SetFonts(i);
-    }
-
     /// <summary>Lays the options out under the story text of the previous line's dialog.</summary>
     public void PlaceUnderSayDialog(bool isPaid)
     {
@@ -136,35 +123,6 @@ public sealed partial class MenuDialog : Component
         moneyDialogRect.Box.WorldPosition = plate.WorldPosition;
         var side = dialog.PortraitsFace switch { FacingDirection.Right => 200, FacingDirection.Left => -200, _ => 0 };
         moneyDialogRect.Box.Position += new Vector2(side, -10);
-    }
-
-    public void ShowTimer(float seconds, Block? targetBlock)
-    {
-        if (cachedSlider is null)
-        {
-            Log.Warning("Unable to show timer, no slider set");
-            return;
-        }
-        cachedSlider.Owner.Active = true;
-        Owner.Active = true;
-        StopRoutines();
-        Run(WaitForTimeout(seconds, targetBlock));
-    }
-
-    /// <summary>A count-down that runs code when its time is up.</summary>
-    public void ShowTimer(float duration, Action callBack)
-    {
-        if (cachedSlider is null)
-        {
-            Log.Warning("Unable to show timer, no slider set");
-            return;
-        }
-        if (duration <= 0)
-            return;
-        cachedSlider.Owner.Active = true;
-        Owner.Active = true;
-        StopRoutines();
-        Run(WaitForTimeout(duration, callBack));
     }
 
     public void Clear()
@@ -227,118 +185,6 @@ public sealed partial class MenuDialog : Component
         made.Owner.Active = true;
         authoredFonts[made] = (FontData(made.buttonText), FontData(made.priceText));
         return made;
-    }
-
-    private void OnFontChanged()
-    {
-        if (ActiveMenuDialog == this && Owner.IsLive)
-            ChangeFonts();
-    }
-
-    private void CacheFonts()
-    {
-        cachedButtonFontData = cachedMenuElements.ConvertAll(element => authoredFonts.GetValueOrDefault(element).Button);
-        cachedPriceFontData = cachedMenuElements.ConvertAll(element => authoredFonts.GetValueOrDefault(element).Price);
-    }
-
-    private void SetFonts(int index)
-    {
-        var element = cachedMenuElements[index];
-        LocalizeFont.SetFont(ZarbinUtils.SystemLanguageCode, cachedButtonFontData.ElementAtOrDefault(index), element.buttonText);
-        LocalizeFont.SetFont(ZarbinUtils.SystemLanguageCode, cachedPriceFontData.ElementAtOrDefault(index), element.priceText);
-    }
-
-    private IEnumerator WaitForTimeout(float duration, Action callBack)
-    {
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            cachedSlider!.Value = Math.Max(0, 1 - elapsed / duration);
-            elapsed += App.Clock.Delta;
-            yield return null;
-        }
-        cachedSlider!.Value = 0;
-        Clear();
-        SetActive(false);
-        HideSayDialog();
-        callBack();
-    }
-
-    private void CallbackAction(Action callBack)
-    {
-        ClearSelection();
-        StopRoutines();
-        Clear();
-        HideSayDialog();
-        SetActive(false);
-        // The dialog is hidden now, and its own routines with it.
-        RoutineHandler.StartStaticRoutine(CallAtEndOfFrame(callBack));
-    }
-
-    private void ClearSelection()
-    {
-        if (App.Input.Focus is MenuElement element && cachedMenuElements.Contains(element))
-            App.Input.Focus = null;
-    }
-
-    private static LocalizeFont.CacheFontData? FontData(TextLabel? label) => label is null ? null : new(label);
-
-    private static IEnumerator CallAtEndOfFrame(Action callBack)
-    {
-        yield return Delay.EndOfFrame;
-        callBack();
-    }
-
-    private IEnumerator WaitForTimeout(float seconds, Block? targetBlock)
-    {
-        var elapsed = 0f;
-        while (elapsed < seconds || paying is not null)
-        {
-            cachedSlider!.Value = Math.Max(0, 1 - elapsed / seconds);
-            elapsed += App.Clock.Delta;
-            yield return null;
-        }
-        cachedSlider!.Value = 0;
-        Clear();
-        SetActive(false);
-        HideSayDialog();
-        targetBlock?.StartExecution();
-    }
-
-    private void BlockAction(Block? targetBlock)
-    {
-        ClearSelection();
-        StopRoutines();
-        Clear();
-        if (targetBlock is null || !ContinueWithSameSpeaker(targetBlock))
-            HideSayDialog();
-        if (targetBlock is null)
-            return;
-        SetActive(false);
-        targetBlock.GetFlowchart()?.Run(StartAtEndOfFrame(targetBlock));
-    }
-
-    /// <summary>When the same speaker goes on in the same dialog, the dialog stays under the choice until the next line.</summary>
-    private bool ContinueWithSameSpeaker(Block targetBlock)
-    {
-        var nextSay = Say.FindNextSay(0, targetBlock, out var changesScene);
-        var prevSay = SkeinorManager.InstanceOrNull?.PrevData?.SayCommand;
-        if (changesScene || nextSay is null || prevSay is null || !isAttachToSayDialog
-            || prevSay.TargetDialog?.PortraitsFace != nextSay.TargetDialog?.PortraitsFace
-            || prevSay.GetNamePresetIndex() != nextSay.GetNamePresetIndex() || prevSay.character != nextSay.character)
-            return false;
-        if (prevSay.TargetDialog is not { } dialog)
-            return false;
-        prevSay.SetSlideFadeOutState(nextSay, dialog);
-        prevSay.ApplyOutSettingToDialog(dialog);
-        dialog.IsLateHideSayDialog = true;
-        return true;
-    }
-
-    private static IEnumerator StartAtEndOfFrame(Block block)
-    {
-        yield return Delay.EndOfFrame;
-        block.StartExecution();
     }
 
     private sealed record Option(string Zuid, bool IsPaid, int Price, Action Action);

@@ -11,9 +11,7 @@ public static class PresentationCommand
     /// <returns>Whether the change waits for the fade; then the command must not go on by itself.</returns>
     public static bool ChangeAfterFade(this Command command, Action change)
     {
-        var list = command.ParentBlock?.CommandList;
-        if (command.CommandIndex == 0 || list is null || command.CommandIndex > list.Count
-            || list[command.CommandIndex - 1] is not FadeToView fade)
+        if (command.PrecedingFade() is not { } fade)
         {
             change();
             return false;
@@ -21,6 +19,12 @@ public static class PresentationCommand
         command.Run(Halfway(command, change, fade.Duration * 0.5f));
         return true;
     }
+
+    /// <summary>The fade to a view right before a command of its block, which the phone's screens wait for.</summary>
+    public static FadeToView? PrecedingFade(this Command command) =>
+        command.CommandIndex > 0 && command.ParentBlock?.CommandList is { } list && command.CommandIndex <= list.Count
+            ? list[command.CommandIndex - 1] as FadeToView
+            : null;
 
     /// <summary>The string id of a text: the prefix, the flowchart's localisation id and the item id.</summary>
     public static string StringId(this Command command, string prefix) =>
