@@ -44,4 +44,20 @@ public class StorageTests
         Assert.True(SafeFile.IsFailure(Record.Exception(() => SafeFile.Write(data["save"], "new"u8))!));
         Assert.Equal("old", File.ReadAllText(data["save"]));
     }
+
+    [Fact]
+    public void AJournalReplacesOnlyFilesInItsOwnFolder()
+    {
+        using var data = new TempFolder();
+        var inside = Directory.CreateDirectory(data["inside"]).FullName;
+        File.WriteAllText(data["outside"], "kept");
+        File.WriteAllText(data["outside.tmp"], "foreign");
+        File.WriteAllText(Path.Combine(inside, "a.tmp"), "new");
+        File.WriteAllText(Path.Combine(inside, ".journal"), "a\n../outside\n/etc/hostname\n\n");
+
+        SafeFile.FinishWriteAll(Path.Combine(inside, ".journal"));
+
+        Assert.Equal(("new", "kept"), (File.ReadAllText(Path.Combine(inside, "a")), File.ReadAllText(data["outside"])));
+        Assert.False(File.Exists(Path.Combine(inside, ".journal")));
+    }
 }

@@ -41,6 +41,19 @@ public sealed class LocalisationTests
     }
 
     [Fact]
+    public void ATableWithABadHeaderIsReportedAndTheTablesAfterItStillLoad()
+    {
+        using var app = TestApp.Empty();
+        var bad = new TextAsset("Bad", "LocalizeID,Comment,Japanese\nA,,a");
+        SceneObject.Create("Texts").Add<UILocalize>(texts =>
+            texts.m_LocalizeFile = [bad, App.Assets.Find<TextAsset>("text/PopUps")!]);
+        Assert.StartsWith("Bad: ", app.Platform.Log[^1].Message);
+        ZarbinUtils.SystemLanguageCode = LanguageCode.EN;
+        Assert.Equal("Close", UILocalize.LocalizeText("PopUpClose", "PopUps"));
+        Assert.Null(UILocalize.LocalizeText("A", "Bad"));
+    }
+
+    [Fact]
     public void AMissingIdIsLoggedByTheStoryTableOnlyAndAMissingListGivesNothing()
     {
         using var app = TestApp.Showing("""

@@ -24,6 +24,12 @@ public sealed class PopUpGalleryTests
     [Theory]
     [InlineData(LanguageCode.JP)]
     [InlineData(LanguageCode.EN)]
+    [InlineData(LanguageCode.KR)]
+    [InlineData(LanguageCode.ZHCN)]
+    [InlineData(LanguageCode.ZHTW)]
+    [InlineData(LanguageCode.RU)]
+    [InlineData(LanguageCode.ES)]
+    [InlineData(LanguageCode.PT)]
     public void EveryPresetShowsItsTextsWholeAndWrapsBetweenWords(LanguageCode language)
     {
         using var app = Open(language);

@@ -47,7 +47,7 @@ public class ChatResumeTests
         using var stage = ResumedAt(11, data,
             "- ChatAppUIShow: {id: 2, chatApp: Messenger, roomName: Juno, waitForClick: false}",
             Message(3, "one"), Message(4, "two"), Message(5, "three"),
-            "- ChatAppImage: {id: 6, chatApp: Messenger, stamp: Assets/GraphicsAssets/stamp/B010/photo-city_jp, waitForClick: false}",
+            "- ChatAppImage: {id: 6, chatApp: Messenger, stamp: Assets/GraphicsAssets/stamp/B010/photo-city, waitForClick: false}",
             Message(7, "four"),
             "- ChatAppStamp: {id: 8, chatApp: Messenger, stamp: Assets/GraphicsAssets/stamp/B010/cheer_jp, waitForClick: false}",
             Message(9, "five"), Message(10, "six"), Message(11, "seven", waits: true));

@@ -164,7 +164,7 @@ public class CostumeTests
     }
 
     [Fact]
-    public void ASaveBeforeTheCommitResumesAtTheFirstItemListAndNeverInAnEmptyScreen()
+    public void ASaveBeforeTheCommitNamesTheOpenScreensItemListAndKeepsTheChoicesMadeAsChosen()
     {
         using var stage = Play(Dressing);
         var app = stage.App;
@@ -173,13 +173,62 @@ public class CostumeTests
         app.RunUntil(() => View(app).Owner.IsLive && app.CanTap("Costume/Controls/Bottom/Choose"));
         app.Tap("Costume/Controls/Bottom/Choose");
         app.RunUntil(() => Note.Written.Value.Contains("braid"));
-        // The hair is chosen but not committed: a save now names the hair's item list, so the reader chooses again.
-        Assert.False(saves.GetCanSaveCommand());
-        Assert.Same(stage.Command<SetItemDataList>(1), saves.SavePointCommand);
+        // The hair is chosen but not committed, and the wear is on offer: a save names the wear's item list, so that
+        // the screen comes back with its entries, and keeps the hair as chosen, since the figure it keeps wears it.
         app.RunUntil(() => View(app).Owner.IsLive && app.CanTap("Costume/Controls/Bottom/Choose"));
+        Assert.True(saves.GetCanSaveCommand());
+        Assert.Same(stage.Command<SetItemDataList>(8), saves.CorrectingSavableCommand(stage.Command<AppearanceSelect>(9)));
+        Assert.Empty(saves.serverBookSaveData.selectItemZUID);
+        Assert.Equal([Wardrobe.Zuid(ZSSelectParts.Hair, "braid")], saves.ItemZUIDsToSave());
         app.Tap("Costume/Controls/Bottom/Choose");
         app.RunUntil(() => Note.Written.Value.Contains("after"));
-        Assert.True(saves.GetCanSaveCommand());
+        Assert.Equal([Wardrobe.Zuid(ZSSelectParts.Wear, "travel"), Wardrobe.Zuid(ZSSelectParts.Hair, "braid")], saves.ItemZUIDsToSave());
+    }
+
+    [Fact]
+    public void TheButtonsLabelStandsInTheMiddleAndMovesAsideForThePrice()
+    {
+        using var stage = Play(Dressing);
+        var app = stage.App;
+        app.RunUntil(() => View(app).Owner.IsLive && app.CanTap("Costume/Arrows/Right"));
+        app.Run(0.5);
+        var button = app.Find("Costume/Controls/Bottom/Choose").Box.WorldRect;
+        var label = app.Find("Costume/Controls/Bottom/Choose/Label").Box.WorldRect;
+        Assert.Equal(button.Center.X, label.Center.X, 1);
+        for (var i = 0; i < 3; i++)
+            Page(app, "Right");
+        (button, label) = (app.Find("Costume/Controls/Bottom/Choose").Box.WorldRect, app.Find("Costume/Controls/Bottom/Choose/Label").Box.WorldRect);
+        var price = app.Find("Costume/Controls/Bottom/Choose/Price").Box.WorldRect;
+        Assert.True(button.Min.X < label.Min.X && label.Max.X < price.Min.X && price.Max.X < button.Max.X,
+            $"label {label} and price {price} in the button {button}");
+        Assert.Equal(button.Center.X, (label.Min.X + price.Max.X) / 2, 1);
+    }
+
+    [Fact]
+    public void AFigureShownAloneAfterABuyHasNoDiaCounter()
+    {
+        var episode = $$"""
+            blocks:
+              Start:
+                - SetItemDataList: {id: 1, targetSelectView: Costume, {{Offer(ZSSelectParts.Accessory, Wardrobe.Accessories)}}}
+                - AppearanceSelect: {id: 2, targetSelectView: Costume, character: Heroine, applyPresetIndices: [0]}
+                - AppearanceSelectEnter: {id: 3, targetSelectView: Costume}
+                - AppearanceSelect: {id: 4, targetSelectView: Costume, character: Heroine, viewCharacterOnlyMode: true}
+                - Note: {id: 5, text: standing}
+            """;
+        using var stage = Play(episode);
+        var app = stage.App;
+        app.RunUntil(() => View(app).Owner.IsLive && app.CanTap("Costume/Arrows/Right"));
+        Page(app, "Right");
+        Page(app, "Right");
+        Assert.True(app.Find("Costume/Controls/Dia").IsLive);
+        app.Tap("Costume/Controls/Bottom/Choose");
+        app.RunUntil(() => Note.Written.Value.Contains("standing"));
+        app.Run(0.5);
+        Assert.Equal(8, app.Dia);
+        Assert.Equal(-10, View(app).Get<Canvas>()!.Order);
+        Assert.True(View(app).Owner.IsLive);
+        Assert.False(app.Find("Costume/Controls/Dia").IsLive);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public class ItemSelectTests
     private const string Screens = """
         Texts: {UILocalization: {m_LocalizeFile: text/StoryUI, importOnCreate: true}}
         PopUps: {use: templates/PopUps}
-        PopUpTexts: {UILocalize: {m_LocalizeFile: [text/PopUps]}}
+        PopUpTexts: {UILocalize: {m_LocalizeFile: [text/PopUps, text/Home]}}
         ItemSelect: {use: selection/ItemSelect}
         ShowItemPopUp: {use: selection/ShowItem}
         """;
@@ -99,6 +99,7 @@ public class ItemSelectTests
         app.WatchAdvert();
         app.RunUntil(() => app.Dia == 3);
         app.RunUntil(() => !message.IsOpen || app.CanTap(message.m_Enter!.Owner));
+        Assert.Equal("You got 1 dia.", message.m_Message.Text.Replace('\u00A0', ' '));
         if (message.IsOpen)
             app.Tap(message.m_Enter!.Owner);
         app.Run(0.5);

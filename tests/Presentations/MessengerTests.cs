@@ -21,9 +21,9 @@ public class MessengerTests
               Start:
                 - ChatAppUIShow: {id: 1, chatApp: Messenger, roomName: Juno, waitForClick: false}
                 - ChatAppStamp: {id: 2, chatApp: Messenger, selectPosition: Left, stamp: {{Stamps}}/cheer_jp, icon: figures/icons/juno}
-                - ChatAppImage: {id: 3, chatApp: Messenger, stamp: {{Stamps}}/photo-ferry_jp}
+                - ChatAppImage: {id: 3, chatApp: Messenger, stamp: {{Stamps}}/photo-ferry}
                 - ChatAppStamp: {id: 4, chatApp: Messenger, stamp: {{Stamps}}/love_jp}
-                - ChatAppImage: {id: 5, chatApp: Messenger, selectPosition: Left, stamp: {{Stamps}}/photo-city_jp, icon: figures/icons/juno}
+                - ChatAppImage: {id: 5, chatApp: Messenger, selectPosition: Left, stamp: {{Stamps}}/photo-city, icon: figures/icons/juno}
                 - Note: {id: 6, text: done}
             """);
         var app = stage.App;
@@ -109,7 +109,7 @@ public class MessengerTests
                 - If: {id: 4, conditions: [{variable: n, value: 1}]}
                 - CommandJump: {id: 5, index: 1}
                 - End: {id: 6}
-                - ChatAppImage: {id: 7, chatApp: Messenger, stamp: {{Stamps}}/photo-city_jp}
+                - ChatAppImage: {id: 7, chatApp: Messenger, stamp: {{Stamps}}/photo-city}
                 - Note: {id: 8, text: seen}
             """, before: () => ZarbinUtils.PrefsSetBool(ZarbinUtils.PP_STORY_USE_AUTO, true));
         var app = stage.App;

@@ -135,10 +135,11 @@ public class LocalApiTests
     }
 
     [Fact]
-    public void AGrantIsWrittenBeforeItsChargeAndAFailedWriteIsAnErrorText()
+    public void AGrantAndItsChargeFailTogetherAndAFailedWriteIsAnErrorText()
     {
         using var app = Player(free: 5);
         var unblock = BlockWrites(SaveType.User);
+        var before = Files();
         var opened = Ask("/api/book/chapter/open", "book_id=B010&chapter=2");
         var bought = Ask("/api/book/select", "book_id=B010&select_id=Z1&price=2");
 
@@ -146,11 +147,34 @@ public class LocalApiTests
             (opened.Answer, opened.Error?.Replace('\u00A0', ' ')));
         Assert.Equal(opened, bought);
         Assert.Equal(5, Data.User.AllDia);
-        Assert.Equal([1, 2], Data.Chapter.chapterList.Select(chapter => chapter.no));
-        Assert.Equal([UnlockKeyManager.GenerateKey("Z1")], Data.Book.unlockList);
+        Assert.Equal([1], Data.Chapter.chapterList.Select(chapter => chapter.no));
+        Assert.Empty(Data.Book.unlockList);
+        Assert.Equal(before.Keys, Files().Keys);
 
         unblock();
-        Assert.Equal(3, Answer<OpenResponse>("/api/book/chapter/open", "book_id=B010&chapter=3").item_num);
+        Assert.Equal(3, Answer<OpenResponse>("/api/book/chapter/open", "book_id=B010&chapter=2").item_num);
+    }
+
+    [Fact]
+    public void ACrashBetweenTheGrantAndTheChargeIsCompletedAtTheNextStart()
+    {
+        using var data = new TempFolder();
+        using (var app = Fresh(data))
+        {
+            Data.CreateUser();
+            Data.UpdateData(Data.User with { freeDia = 5 });
+            // The chapter's file is replaced, and the balance's cannot be, as if the app had ended between the two.
+            File.Delete(PathOf(SaveType.User));
+            Directory.CreateDirectory(PathOf(SaveType.User));
+            Assert.Equal(3, Answer<OpenResponse>("/api/book/chapter/open", "book_id=B010&chapter=2").item_num);
+        }
+        Directory.Delete(data[Path.Combine("LocalData", nameof(SaveType.User))]);
+
+        using var again = Fresh(data);
+        Assert.Equal(3, Data.User.AllDia);
+        Assert.Equal([1, 2], Data.Chapter.chapterList.Select(chapter => chapter.no));
+        Assert.Empty(Directory.GetFiles(data.Path, "*.tmp", SearchOption.AllDirectories));
+        Assert.Empty(again.Problems);
     }
 
     [Fact]

@@ -79,6 +79,33 @@ public class CatalogueTests
             pictures!.SelectMany(row => row).Select(picture => picture!.Name));
     }
 
+    [Fact]
+    public void ASecondLoadBeforeTheReaderLeavesHoldsOneHandleAndEachPictureOnce()
+    {
+        using var app = TestApp.Showing("Loader: {UILoadBundleData: }");
+        var loader = app.Find<SubScene.UILoadBundleData>("Loader");
+        var before = App.Assets.OpenHandles;
+        var pictures = new List<int>();
+        for (var load = 0; load < 2; load++)
+        {
+            var done = false;
+            loader.Run(Then(SubScene.BookContent.Load(loader, "B010"), () => done = true));
+            app.RunUntil(() => done, seconds: 10);
+            pictures.Add(SubScene.ResourceData.m_BookSpriteResource.Count);
+        }
+
+        Assert.Equal(before + 1, App.Assets.OpenHandles);
+        Assert.Equal(pictures[0], pictures[1]);
+        SubScene.ResourceData.ReleaseBundleResource();
+        Assert.Equal(before, App.Assets.OpenHandles);
+    }
+
+    private static IEnumerator Then(IEnumerator routine, Action done)
+    {
+        yield return routine;
+        done();
+    }
+
     /// <summary>The catalogue's ZUIDs come from their keys as the story's own ids do.</summary>
     private static string CatalogueZuid(string key) => Skeinor.StoryIds.Derive("item", key);
 }

@@ -32,6 +32,28 @@ public class HomeTests
         Assert.False(app.CanTap("ListObject_B010_3"));
     }
 
+    /// <summary>A reader who goes to the gifts as soon as home appears still comes back to a list that is up to date.</summary>
+    [Fact]
+    public void TheListIsBroughtUpToDateWhileTheGiftsAreShown()
+    {
+        using var app = TestApp.Empty();
+        StoryRoundTests.SupplyStory();
+        app.LogIn(10, chapters: 1);
+        App.Preferences.Set(PP_LOAD_SCENE, SERVER_BOOK_ID);
+        App.Preferences.Set(PP_DEBUG_FLOWCHART, 1);
+        app.Load(SERVER_BOOK_ID);
+        app.TapWhenReady("Window/Card/Receive", seconds: 10);
+        app.TapWhenReady("Enter");
+        app.RunUntil(() => app.Scene == "Home", seconds: 10);
+        app.TapWhenReady("BottomMenu/GiftTab", seconds: 5);
+        app.Run(2);
+        app.Tap("BottomMenu/HomeTab");
+        app.RunUntil(() => app.CanTap("ListObject_B010_1"), seconds: 5);
+
+        Assert.True(app.Find("ListObject_B010_1/Cleared").IsShown);
+        Assert.Empty(app.Problems);
+    }
+
     [Fact]
     public void TheNextChapterOpensForTwoDiaOnce()
     {

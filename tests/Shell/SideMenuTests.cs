@@ -112,6 +112,22 @@ public class SideMenuTests
     }
 
     [Fact]
+    public void AnAdvertDiaThatCannotBeWrittenIsToldAndTheNextAdvertIsOpenAtOnce()
+    {
+        using var app = Home();
+        var unblock = Players.BlockWrites(LocalDataManager.SaveType.User);
+        app.Tap("TopMenu/Dia/More");
+        app.TapWhenReady("Enter");
+        app.WatchAdvert();
+        app.RunUntil(() => Shown.Message.IsOpen && Shown.Message.m_Message.Text == ServiceTexts.NotSaved, seconds: 5);
+        unblock();
+
+        Assert.Equal(10, app.Dia);
+        Assert.Equal(Pexmanager.Ready, Pexmanager.Instance.GetRewardADCD("RewardAD1"));
+        Assert.Contains(app.Problems, problem => problem.StartsWith("The earned dia could not be written"));
+    }
+
+    [Fact]
     public void ThePrivacyLineShowsTheHostsPolicyAndTheTermsOpenInTheReadersLanguage()
     {
         using var app = Home();

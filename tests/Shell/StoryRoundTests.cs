@@ -99,6 +99,28 @@ public class StoryRoundTests
     }
 
     [Fact]
+    public void ABonusThatCannotBeWrittenIsToldTakesTheReaderHomeAndIsOfferedAgain()
+    {
+        using var app = HomeWithStory(dia: 10);
+        ReadChapter(app, 1);
+        app.RunUntil(() => app.CanTap("Window/Card/Receive"), seconds: 5);
+        var unblock = Players.BlockWrites(LocalDataManager.SaveType.User);
+        app.Tap("Window/Card/Receive");
+        app.RunUntil(() => Shown.Message.IsOpen, seconds: 5);
+        unblock();
+        app.Run(0.5);
+        app.Screenshot("episode-bonus-not-saved");
+        Assert.Equal(ServiceTexts.NotSaved, Shown.Message.m_Message.Text);
+        Assert.Contains(app.Problems, problem => problem.StartsWith("The earned dia could not be written"));
+
+        app.TapWhenReady("Enter");
+        app.RunUntil(() => app.Scene == "Home", seconds: 10);
+        Assert.Equal(10, app.Dia);
+        Assert.False(App.Preferences.Has(PP_CLEAR_ADS + 1));
+        Assert.Equal("true", App.Preferences.GetText(PP_CLEAR_EPISODE + 1));
+    }
+
+    [Fact]
     public void AChapterEndedAgainGoesStraightHomeWithoutABonus()
     {
         using var app = HomeWithStory();

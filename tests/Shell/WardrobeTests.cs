@@ -26,6 +26,9 @@ public class WardrobeTests
         var view = app.Find<AppearanceSelectView>();
         app.RunUntil(() => view.Owner.IsLive && view.Get<Canvas>()!.Order != view.displayOnlySortingOrder
             && app.CanTap("Costume/Controls/Bottom/Choose"), seconds: 5);
+        // The title and the tabs make way for the costume screen, and come back once she stands alone again.
+        var controls = app.Find<Group>("Tabs");
+        app.RunUntil(() => controls.Alpha == 0, seconds: 1);
         for (var i = 0; i < pages; i++)
         {
             app.RunUntil(() => !view.isSlideSwap && app.CanTap("Costume/Arrows/Right"));
@@ -34,7 +37,8 @@ public class WardrobeTests
         }
         app.Tap("Costume/Controls/Bottom/Choose");
         app.RunUntil(() => view.Owner.IsLive && view.Get<Canvas>()!.Order == view.displayOnlySortingOrder, seconds: 5);
-        app.Run(0.5);
+        app.RunUntil(() => controls.Alpha == 1, seconds: 1);
+        app.Screenshot($"wardrobe-fitted-{kind}");
     }
 
     [Fact]

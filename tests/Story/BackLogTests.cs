@@ -6,32 +6,8 @@ namespace Zarbin.Tests;
 /// <summary>The back log, on a small episode: the lines handed in, the walk back along the choices, scrolling.</summary>
 public class BackLogTests
 {
-    private const string Scenery = SayTests.Scenery + """
+    private const string Scenery = MenuTests.Scenery + """
 
-        Menu:
-          anchor: fill
-          active: false
-          Canvas: {order: 400}
-          MenuDialog: {instantiateMenuElement: story/MenuOption, buttonGroup: Options, moneyDialogRect: Dia, moneyDialogText: Dia/Number}
-          children:
-            Timer:
-              anchor: top
-              size: [900, 28]
-              active: false
-              Image: {color: "#333333"}
-              Slider: {bar: Fill, interactive: false}
-              children:
-                Fill: {anchor: left-fill, Image: {color: "#E9776B"}}
-            Options: {anchor: center, width: 900, Column: {spacing: 32}, SizeFitter: {height: true}}
-            Dia:
-              anchor: top-right
-              size: [260, 96]
-              active: false
-              Image: {color: "#FBF4E6"}
-              Button:
-              children:
-                Number: {anchor: fill, TextLabel: {fontSize: 40}}
-        PopUps: {use: templates/PopUps}
         Log: {anchor: top-left, size: 120, Canvas: {order: 600}, Image: {color: "#2F7F86"}, Button: {clicked: BackLog.Open}}
         BackLog: {use: story-ui/BackLogWindow}
         """;
@@ -95,6 +71,25 @@ public class BackLogTests
         && stage.App.Find<SayDialog>("Left").GetWriter().IsWaitingForInput;
 
     private static List<string> Shown(BackLog log) => [.. Enumerable.Range(0, log.Count).Select(i => log.GetItemData(i).storyText)];
+
+    /// <summary>In Korean a line enters the log as the typewriter wrote it, its particles settled by the name.</summary>
+    [Theory]
+    [InlineData("KR", "미나", "미나라고 불러 주세요.")]
+    [InlineData("KR", "은정", "은정이라고 불러 주세요.")]
+    [InlineData("JP", "미나", "미나(이)라고 불러 주세요.")]
+    public void AKoreanLineEntersTheLogWithItsParticlesSettled(string language, string name, string logged)
+    {
+        using var stage = Stage.Play($$"""
+            variables:
+              - StringVariable: {key: FirstName, value: {{name}}}
+            blocks:
+              Start:
+                - Wait: {id: 1, _duration: 100}
+                - Say: {id: 2, storyText: "{$FirstName}(이)라고 불러 주세요."}
+            """);
+        ZarbinUtils.SystemLanguage = language;
+        Assert.Equal(logged, new BackLogData(stage.Command<Say>(2), 0).storyText);
+    }
 
     [Fact]
     public void AfterAResumeTheLogReadsBackAlongTheChoiceThatWasMade()

@@ -1,151 +1,274 @@
 using Skeinor;
+using static Zarbin.ZarbinUtils;
 
 namespace Zarbin.Tests;
 
-/// <summary>
-/// The whole readings of the later chapters are long; they run on their own, so that the timed tests never share the
-/// processor with them.
-/// </summary>
+/// <summary>The whole readings of the book are long; they run on their own, so that the timed tests never share the processor with them.</summary>
 [CollectionDefinition(nameof(ChapterTests), DisableParallelization = true)]
 public sealed class ChapterCollection;
 
-/// <summary>The later chapters of the book, each read to its end, and the three endings that earlier choices lead to.</summary>
+/// <summary>
+/// New players read the book from the title to each of its three endings, by taps and holds only. One of them never
+/// pays for a choice or an item; between them they take every option of every question the book asks.
+/// </summary>
 [Collection(nameof(ChapterTests))]
 public class ChapterTests
 {
-    private static readonly Dictionary<int, string> Endings = new()
+    /// <summary>The endings and the last line, in English and in the book's own Japanese.</summary>
+    private static readonly string[][] EndingTitles =
+    [
+        ["Ending: Two Keepers", "Ending: The Harbour Light", "Ending: The Island Postwoman"],
+        ["エンディング「ふたりの灯台守」", "エンディング「港の灯り」", "エンディング「島の郵便屋さん」"],
+    ];
+
+    private static readonly string[] LastLines = ["End of Chapter 4: The Keeper’s Light", "第四話「灯台守の光」　おわり"];
+
+    /// <summary>The language of each reader: the one who never pays reads the Japanese.</summary>
+    private static readonly string[] Locales = ["en-GB", "en-US", "ja-JP"];
+
+    /// <summary>Lines at which the first reader takes a picture of the screen.</summary>
+    private static readonly string[] Shots = ["Deliver these", "The harbour was", "Rain poured", "A gust", "There was a small click",
+        "The lens began", "Dawn."];
+
+    /// <summary>What a reading took and saw.</summary>
+    private sealed class Reading
     {
-        [1] = "End of Chapter 1: The Last Ferry",
-        [2] = "End of Chapter 2: Eleven Letters",
-        [3] = "End of Chapter 3: Lantern Night",
-        [4] = "End of Chapter 4: The Keeper’s Light",
-    };
-
-    private static readonly Dictionary<int, string> JapaneseEndings = new()
-    {
-        [2] = "第二話「十一通の手紙」　おわり",
-        [3] = "第三話「ランタンの夜」　おわり",
-        [4] = "第四話「灯台守の明かり」　おわり",
-    };
-
-    private static bool AtTheEnd(TestApp app, int chapter) =>
-        NarrationText(app) == Endings[chapter] || NarrationText(app) == JapaneseEndings.GetValueOrDefault(chapter);
-
-    private static string NarrationText(TestApp app) => app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText;
-
-    private static IEnumerable<MenuElement> Options(TestApp app) =>
-        app.Find<MenuDialog>("Menu").cachedMenuElements.Where(element => element.Owner.IsLive);
-
-    /// <summary>Opens a chapter of the book for a reader with some dia.</summary>
-    private static void Open(TestApp app, int chapter)
-    {
-        Zarbin.Engine.App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, chapter);
-        app.Load("B010");
-        app.RunUntil(() => app.Find<Flowchart>($"EP{chapter:000}").HasExecutingBlocks(), seconds: 5);
+        public HashSet<string> Menus { get; } = [];
+        public HashSet<(string Selection, string Item)> Items { get; } = [];
+        public HashSet<string> Lines { get; } = [];
+        public int PaidFor { get; set; }
+        public int Gifts { get; set; }
+        public int Dia { get; set; }
+        public HashSet<string> AllMenus { get; } = [];
+        public HashSet<(string Selection, string Item)> AllItems { get; } = [];
+        public HashSet<Type> Kinds { get; } = [];
     }
 
     /// <summary>
-    /// Reads the open chapter to its end by taps; at each question <paramref name="pick"/> names the option to hold,
-    /// or null to let a count-down run out. Returns the options taken and every narration shown.
+    /// Reads the book as reader <paramref name="run"/>: reader 2 takes the last free option of each question and lets
+    /// every count-down run out; readers 0 and 1 take paid options first, reader 0 the first of them in chapters 1
+    /// and 2, reader 1 in chapters 3 and 4, and the other one the next option.
     /// </summary>
-    private static (List<string> Chosen, HashSet<string> Seen) Read(TestApp app, int chapter, Func<List<string>, string?> pick,
-        string? name, params string[] shots)
+    private static Reading ReadTheBook(int run)
     {
-        List<string> chosen = [];
-        var menus = 0;
-        HashSet<string> shot = [];
-        HashSet<string> seen = [];
-        for (var guard = 0; guard < 600 && !AtTheEnd(app, chapter); guard++)
+        using var data = new TempFolder();
+        using var app = TestApp.Start(data, platform => platform.Language = Locales[run]);
+        var reading = new Reading();
+        app.TapWhenReady("Start");
+        app.RunUntil(() => app.Scene == "Home");
+        for (var chapter = 1; chapter <= 4; chapter++)
         {
-            app.Run(0.5);
-            seen.Add(NarrationText(app));
-            if (name is not null && shots.FirstOrDefault(NarrationText(app).StartsWith) is { } line && shot.Add(line))
-                app.Screenshot($"chapter-{chapter}-{name}-{shot.Count}");
-            var options = Options(app).ToList();
-            if (options.Count >= 2)
-            {
-                app.Run(0.4);
-                if (name is not null)
-                    app.Screenshot($"chapter-{chapter}-{name}-choice-{menus++}");
-                var texts = options.Select(option => option.buttonText!.Text).ToList();
-                if (pick(texts) is not { } text)
-                {
-                    app.RunUntil(() => !Options(app).Any(), seconds: 30);
-                    continue;
-                }
-                chosen.Add(text);
-                app.Hold(options.Single(option => option.buttonText!.Text == text).Owner, 0.8);
-                continue;
-            }
-            if (app.FindAll("Messenger").Any(phone => phone.IsLive) || app.Find<NotificationDialog>().Owner.IsLive)
-                app.Tap("Screen/TapArea");
-            else if (app.CanTap("Screen/TapArea"))
-                app.Tap("Screen/TapArea");
+            if (OpenFromHome(app, chapter))
+                reading.Gifts++;
+            var reader = new Reader(app, run, chapter, reading);
+            reader.ReadToTheEnd();
+            if (chapter < 4)
+                app.Screenshot($"book-{run}-chapter-{chapter}-end");
         }
-        Assert.True(AtTheEnd(app, chapter), $"chapter {chapter} should reach its end, not stop at “{NarrationText(app)}”");
-        return (chosen, seen);
+        reading.Dia = app.Dia;
+        Assert.True(!app.Problems.Any(), string.Join("\n", app.Problems));
+        return reading;
     }
 
-    /// <summary>In English the last options, with the count-down on the street left to run out; in Japanese the first, with the paid round book.</summary>
-    [Theory]
-    [InlineData("EN", false, 10, new[] { "For the bakery", "“Another time.”" })]
-    [InlineData("JP", true, 7, new[] { "灯台の工房あての手紙", "走って追いかける", "「ぜひ見せてください」" })]
-    public void ChapterTwoIsReadToItsEnd(string language, bool first, int dia, string[] expected)
+    /// <summary>Takes a daily gift that is due, opens the chapter when it is still closed, and plays it.</summary>
+    /// <returns>Whether a gift was taken.</returns>
+    private static bool OpenFromHome(TestApp app, int chapter)
     {
-        using var app = TestApp.Empty();
-        ZarbinUtils.SystemLanguage = language;
-        app.LogIn(dia: 10);
-        Open(app, 2);
-        var (chosen, seen) = Read(app, 2, options => first ? options[0] : options.Contains("Run after it") ? null : options[^1],
-            language.ToLowerInvariant(),
-            "Nets hung", "Hello! Still alive", "Fifteen summers", "The eleventh had");
-        Assert.Equal(expected, chosen);
-        Assert.Equal(first, seen.Any(line => line.StartsWith("「サトウ")));
-        Assert.Equal(!first, seen.Any(line => line.StartsWith("While she hesitated")));
-        Assert.Equal(dia, app.Dia);
-        Assert.True(!app.Problems.Any(), string.Join("\n", app.Problems));
+        var card = $"ListObject_B010_{chapter}";
+        app.RunUntil(() => app.Scene == "Home" && (app.CanTap(card) || app.CanTap($"{card}/Lock/Open") || app.CanTap("Window/Card/Play")),
+            seconds: 20);
+        // A new player is shown the first chapter's card at once.
+        if (chapter == 1 && app.CanTap("Window/Card/Play"))
+        {
+            app.Tap("Window/Card/Play");
+            app.RunUntil(() => app.Scene == SERVER_BOOK_ID, seconds: 20);
+            return false;
+        }
+        app.Tap("BottomMenu/GiftTab");
+        app.Run(1);
+        var gift = app.CanTap("Gifts/Daily/Receive");
+        if (gift)
+        {
+            app.Tap("Gifts/Daily/Receive");
+            app.RunUntil(() => Shown.Message.IsOpen, seconds: 5);
+            app.TapWhenReady("Enter");
+        }
+        app.TapWhenReady("BottomMenu/HomeTab");
+        app.RunUntil(() => app.CanTap(card) || app.CanTap($"{card}/Lock/Open"), seconds: 10);
+        if (app.CanTap($"{card}/Lock/Open"))
+        {
+            var before = app.Dia;
+            app.Tap($"{card}/Lock/Open");
+            app.TapWhenReady("Enter");
+            app.RunUntil(() => app.Dia == before - 2, seconds: 5);
+            app.TapWhenReady("Enter");
+        }
+        app.TapWhenReady(card);
+        app.TapWhenReady("Window/Card/Play");
+        app.RunUntil(() => app.Scene == SERVER_BOOK_ID, seconds: 20);
+        return gift;
+    }
+
+    private sealed class Reader(TestApp app, int run, int chapter, Reading reading)
+    {
+        private MenuDialog Menu => app.Find<MenuDialog>("Menu");
+
+        private string Narration => app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText;
+
+        /// <summary>Which of the options, each paid or not, this reader takes; null lets a count-down run out.</summary>
+        private int? Pick(IReadOnlyList<bool> paid, bool timed)
+        {
+            var order = Enumerable.Range(0, paid.Count).OrderBy(i => paid[i] ? 0 : 1).ToList();
+            if (run == 2)
+                return timed ? null : order.Last(i => !paid[i]);
+            var k = chapter <= 2 ? run : 1 - run;
+            return order[Math.Min(k, order.Count - 1)];
+        }
+
+        public void ReadToTheEnd()
+        {
+            for (var guard = 0; !app.CanTap("Window/Card/Receive"); guard++)
+            {
+                Assert.True(guard < 2400, $"chapter {chapter} should reach its end, not stop at “{Narration}”");
+                app.Run(0.4);
+                if (reading.Lines.Add(Narration) && run == 0 && Shots.FirstOrDefault(Narration.StartsWith) is { } shot)
+                {
+                    app.Run(1.5);
+                    app.Screenshot($"book-{run}-chapter-{chapter}-{shot.Split(' ')[0].ToLowerInvariant()}");
+                }
+                if (Narration.StartsWith("End of Chapter") || Narration.EndsWith("おわり"))
+                    Remember();
+                if (!(Choose() || Select() || Dress()))
+                    GoOn();
+            }
+            app.Run(0.5);
+            app.Tap("Window/Card/Receive");
+            app.TapWhenReady("Enter");
+            app.RunUntil(() => app.Scene == "Home", seconds: 20);
+        }
+
+        private void Remember()
+        {
+            foreach (var zuid in SaveManager.Instance.serverBookSaveData.selectMenuZUID)
+                reading.Menus.Add(zuid);
+            foreach (var flowchart in App.Scenes.FindAll<Flowchart>())
+            {
+                foreach (var command in flowchart.Owner.GetAll<Command>())
+                    reading.Kinds.Add(command.GetType());
+                foreach (var menu in flowchart.Owner.GetAll<Skeinor.Menu>())
+                    reading.AllMenus.Add(menu.GetZarbinUID());
+                foreach (var list in flowchart.Owner.GetAll<SetItemDataList>())
+                {
+                    foreach (var item in list.itemZUIDs)
+                        reading.AllItems.Add((list.GetZarbinUID(), item));
+                }
+            }
+        }
+
+        private bool Choose()
+        {
+            if (!Menu.IsActive())
+                return false;
+            List<MenuElement> options() => [.. Menu.cachedMenuElements.Where(element => element.Owner.IsLive && app.CanTap(element.Owner))];
+            if (options().Count < 2)
+                return false;
+            app.Run(0.4);
+            var shown = options();
+            var timed = Menu.cachedSlider?.Owner.IsLive == true;
+            if (Pick([.. shown.Select(option => option.priceText?.Owner.IsLive == true)], timed) is not { } index)
+            {
+                app.RunUntil(() => options().Count == 0, seconds: 30);
+                return true;
+            }
+            if (shown[index].priceText?.Owner.IsLive == true)
+                reading.PaidFor++;
+            app.Hold(shown[index].Owner, 0.8);
+            return true;
+        }
+
+        /// <summary>The item selection: waits for its cards, taps the chosen one and the enter button.</summary>
+        private bool Select()
+        {
+            var screen = app.Find<ItemSelectView>();
+            if (!screen.Owner.IsLive || screen.ItemDataList is not { Count: > 0 } items)
+                return false;
+            SceneObject Cell(int i) => screen.pageControl!.Indicators[i].Owner;
+            app.RunUntil(() => Enumerable.Range(0, items.Count).All(i => app.CanTap(Cell(i))), seconds: 10);
+            app.Run(0.5);
+            var index = Pick([.. items.Select(item => item.isPaid)], false)!.Value;
+            app.Tap(Cell(index));
+            app.Run(0.6);
+            app.Screenshot($"book-{run}-chapter-{chapter}-letters");
+            Record(items, items[index], paid: items[index].isPaid);
+            app.Tap("ItemSelect/Enter");
+            app.RunUntil(() => !screen.Owner.IsLive, seconds: 10);
+            return true;
+        }
+
+        /// <summary>The costume selection: turns to the chosen entry with the arrows and chooses it.</summary>
+        private bool Dress()
+        {
+            var screen = app.Find<AppearanceSelectView>();
+            if (!screen.Owner.IsLive || !app.CanTap("Costume/Controls/Bottom/Choose") || screen.ItemDataList is not { Count: > 0 } items)
+                return false;
+            app.Run(0.5);
+            var index = Pick([.. items.Select(item => item.isPaid)], false)!.Value;
+            for (var turns = 0; screen.SelectedItemNum != index; turns++)
+            {
+                Assert.True(turns < items.Count, "the arrows should reach every entry");
+                app.Tap("Costume/Arrows/Right");
+                app.Run(0.6);
+            }
+            app.Screenshot($"book-{run}-chapter-{chapter}-{items[index].spritePartsType}".ToLowerInvariant());
+            Record(items, items[index], paid: items[index].isPaid);
+            app.Tap("Costume/Controls/Bottom/Choose");
+            app.RunUntil(() => !app.CanTap("Costume/Controls/Bottom/Choose"), seconds: 10);
+            return true;
+        }
+
+        private void Record(List<ItemData> offered, ItemData chosen, bool paid)
+        {
+            var list = App.Scenes.FindAll<Flowchart>().SelectMany(flowchart => flowchart.Owner.GetAll<SetItemDataList>())
+                .Single(command => ReferenceEquals(command.itemDataList, offered));
+            reading.Items.Add((list.GetZarbinUID(), chosen.zuid));
+            if (paid)
+                reading.PaidFor++;
+        }
+
+        private void GoOn()
+        {
+            if (app.CanTap("VideoWindow/Window/Card/Buttons/GoOn"))
+            {
+                app.Screenshot($"book-{run}-video-window");
+                app.Tap("VideoWindow/Window/Card/Buttons/GoOn");
+            }
+            else if (!app.AnswerTheStory() && app.CanTap("Screen/TapArea"))
+                app.Tap("Screen/TapArea");
+        }
     }
 
     [Fact]
-    public void ChapterThreeIsReadToItsEnd()
+    public void ThreeReadersReachTheThreeEndingsOneWithoutPayingAndTogetherTakeEveryOption()
     {
-        using var app = TestApp.Empty();
-        ZarbinUtils.SystemLanguage = "EN";
-        app.LogIn(dia: 10);
-        Open(app, 3);
-        var (chosen, _) = Read(app, 3, options => options[0], "en", "So cute", "I can hear it", "The harbour was overflowing",
-            "From the steps", "In her dream", "Thunder woke");
-        Assert.Equal(["Wear Grandma’s yukata", "“Then it stays our secret.”", "With Noel, on the lighthouse steps"], chosen);
-        Assert.Empty(app.Problems);
-    }
+        var readings = Enumerable.Range(0, 3).Select(ReadTheBook).ToList();
 
-    private static readonly string[] EndingTitles = ["Ending: Two Keepers", "Ending: The Harbour Light", "Ending: The Island Postwoman"];
-
-    /// <summary>
-    /// The lantern of chapter 3 decides the dawn of chapter 4, and nothing on the way costs a dia; chapter 4 read
-    /// on its own ends with Mrs. Oda.
-    /// </summary>
-    [Theory]
-    [InlineData("With Noel, on the lighthouse steps", "Ending: Two Keepers")]
-    [InlineData("With Kai, from his boat", "Ending: The Harbour Light")]
-    [InlineData("With Mrs. Oda, outside the post office", "Ending: The Island Postwoman")]
-    [InlineData(null, "Ending: The Island Postwoman")]
-    public void EachEndingFollowsFromEarlierChoicesWithoutDia(string? lantern, string ending)
-    {
-        using var app = TestApp.Empty();
-        ZarbinUtils.SystemLanguage = "EN";
-        app.LogIn(dia: 10);
-        if (lantern is not null)
-        {
-            Open(app, 3);
-            Read(app, 3, options => options.Contains(lantern) ? lantern : options[^1], null);
-        }
-        Open(app, 4);
-        var name = lantern == "With Noel, on the lighthouse steps" ? "ending" : null;
-        var (chosen, seen) = Read(app, 4, options => options[^1], name,
-            "Rain poured", "The phone in her pocket would not", "At the top of the lighthouse", "The lens began", "Dawn.");
-        Assert.Equal([ending], EndingTitles.Where(seen.Contains));
-        Assert.Equal(10, app.Dia);
-        Assert.True(!app.Problems.Any(), string.Join("\n", app.Problems));
+        var endings = readings.Select(reading => EndingTitles.SelectMany(titles => titles.Select((title, i) => (title, i)))
+            .Single(ending => reading.Lines.Contains(ending.title)).i);
+        Assert.Equal([0, 1, 2], endings.Order());
+        // Ten dia to begin with, a bonus for each chapter read, two for each gift, and two for each chapter opened.
+        Assert.Equal((0, 10 + 4 + 2 * readings[2].Gifts - 6), (readings[2].PaidFor, readings[2].Dia));
+        Assert.All(readings, reading => Assert.Contains(reading.Lines, LastLines.Contains));
+        var menus = readings[0].AllMenus;
+        Assert.Empty(menus.Except(readings.SelectMany(reading => reading.Menus)));
+        var items = readings[0].AllItems;
+        Assert.Empty(items.Except(readings.SelectMany(reading => reading.Items)));
+        // Every kind of presentation is used; the banner adverts are not shown in this edition, and the book has no
+        // hint object of its own for the hint command.
+        var presentations = typeof(ItemSelect).Assembly.GetTypes().Append(typeof(StoryVideo))
+            .Where(type => type.IsSubclassOf(typeof(Command)) && !type.IsAbstract)
+            .Except([typeof(AdMobBannerShow), typeof(AdMobBannerHide), typeof(Hint)]);
+        Assert.Empty(presentations.Except(readings[0].Kinds).Select(type => type.Name));
+        // The timed questions run out for the reader who never answers them in time.
+        Assert.Contains(readings[2].Lines, line => line.StartsWith("迷っているうちに"));
     }
 }

@@ -5,7 +5,8 @@ namespace Zarbin.Tests;
 
 public class MenuTests
 {
-    private const string Scenery = SayTests.Scenery + """
+    /// <summary>The say dialogs with a menu dialog beside them, its count-down and its dia counter.</summary>
+    internal const string Scenery = SayTests.Scenery + """
 
         Menu:
           anchor: fill
@@ -161,6 +162,33 @@ public class MenuTests
     }
 
     [Fact]
+    public void AWatchedAdvertGrantsOneDiaInTheReadersLanguageAndThenRests()
+    {
+        using var stage = Stage.Play(Episode(price: 4), Scenery);
+        stage.App.LogIn(dia: 3);
+        WaitForOptions(stage);
+        var message = UIMessage.m_Instance!;
+        stage.App.Hold(Option(stage, 1), 0.8);
+        stage.App.RunUntil(() => message.IsOpen, seconds: 2);
+        stage.App.Tap(message.m_Enter!.Owner);
+        stage.App.WatchAdvert();
+        stage.App.RunUntil(() => stage.App.Dia == 4, seconds: 2);
+        stage.App.RunUntil(() => message.IsOpen, seconds: 2);
+        Assert.Equal("You got 1 dia.", message.m_Message.Text.Replace('\u00a0', ' '));
+        Assert.Equal("4", stage.App.Find<TextLabel>("Menu/Dia/Number").Text);
+        stage.App.Screenshot("menu-advert-reward");
+        stage.App.Tap(message.m_Enter!.Owner);
+
+        // Still short, the reader is told how long the advert rests instead.
+        stage.App.Run(1);
+        stage.App.Tap("Menu/Dia");
+        stage.App.RunUntil(() => message.IsOpen, seconds: 2);
+        Assert.NotEqual(Pexmanager.Ready, Pexmanager.Instance.GetRewardADCD("RewardAD2"));
+        Assert.Equal(Pexmanager.Instance.GetRewardADCD("RewardAD2"), message.m_Message.Text);
+        Assert.Empty(Notes);
+    }
+
+    [Fact]
     public void AFailedPaymentLetsTheReaderChooseAnyOption()
     {
         using var stage = Stage.Play(Episode(), Scenery);
@@ -249,9 +277,9 @@ public class MenuTests
     [Fact]
     public void OptionsTakeTheInterfaceFontsOnceAndFollowAFontChange()
     {
-        ZarbinUtils.SystemLanguage = "KR";
         using var stage = Stage.Play("blocks: {Start: [Wait: {id: 1, _duration: 30}]}",
-            Scenery + "\nFonts: {LocalizeFont: {m_UIFontSettings: [{m_Font: Noto Sans CJK JP, m_FontSizeOffset: 6}]}}");
+            Scenery + "\nFonts: {LocalizeFont: {m_UIFontSettings: [{m_Font: Noto Sans CJK JP, m_FontSizeOffset: 6}]}}",
+            before: () => ZarbinUtils.SystemLanguage = "KR");
         var menu = MenuDialog.GetMenuDialog()!;
         menu.SetActive(true);
         menu.AddOption("Tea", true, () => { });

@@ -191,4 +191,40 @@ public class SayTests
         right.AutoSetEmotionImage(new Texture(portrait, SkiaSharp.SKImage.FromBitmap(new SkiaSharp.SKBitmap(1, 1))), panels);
         Assert.Equal(panel, right.EmotionImage!.Sprite!.Name);
     }
+
+    /// <summary>
+    /// A line that reaches the dialog while the last one still slides out takes it over; the dialog must not fade
+    /// and close under a later line of the same speaker that comes without a slide.
+    /// </summary>
+    [Fact]
+    public void ALineThatTakesOverADialogStillSlidingOutLeavesNoFadeBehind()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Say: {id: 1, character: Kai, storyText: "One."}
+                - MenuBranch: {id: 2, targetBlock: Other, menuZUIDs: [00000000000000000000000000000000]}
+                - Call: {id: 3, targetBlock: Next}
+              Other:
+                - Say: {id: 4, character: Kai, storyText: "Never."}
+              Next:
+                - Say: {id: 5, character: Kai, storyText: "Two."}
+                - Say: {id: 6, character: Mina, storyText: "Hm.", useAdvancedSettings: true, useSlideOut: false}
+                - Say: {id: 7, character: Kai, storyText: "Three."}
+                - Note: {id: 8, text: after}
+            """, Scenery);
+        var right = Dialog(stage, "Right");
+        for (var i = 0; i < 16; i++)
+        {
+            stage.App.Run(0.5);
+            if (right.StoryText == "Three.")
+                break;
+            if (stage.App.CanTap("TapArea"))
+                stage.App.Tap("TapArea");
+        }
+        stage.App.RunUntil(() => right.GetWriter().IsWaitingForInput, seconds: 3);
+        Assert.Equal("Three.", stage.App.Find<TextLabel>("Right/Panel/Plate/Frame/Text").VisibleText);
+        Assert.True(right.Owner.IsLive);
+        Assert.Empty(stage.App.Problems);
+    }
 }

@@ -62,8 +62,8 @@ public class SubtitleTests
         using var app = Open("JP");
         var table = app.Find<Localization>("Story");
         var rows = Csv.Parse(table.GetCSVData());
-        Assert.Equal(["Key", "Description", "Standard", "EN"], rows[0]);
-        Assert.Contains(rows, row => row is ["SAY.EP001.9.カイ", "", "島は初めて？", "First time on the island?"]);
+        Assert.Equal(["Key", "Description", "Standard", "EN", "KR", "ZHCN", "ZHTW", "RU", "ES", "PT"], rows[0]);
+        Assert.Contains(rows, row => row is ["SAY.EP001.9.カイ", "", "島は初めて？", "First time on the island?", ..]);
         Assert.Contains(rows, row => row[0] == "CHARACTER." + StoryIds.OfCharacter("Kai") && row[3] == "Kai");
         Assert.Equal(rows.Count - 1, int.Parse(table.NotificationText.Split(' ')[1]));
 

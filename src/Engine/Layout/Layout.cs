@@ -13,10 +13,14 @@ public interface ISized
 public static class Layout
 {
     /// <summary>Lays out an object and everything under it now, instead of at the end of the frame.</summary>
-    public static void Rebuild(SceneObject root)
+    /// <param name="root">The object.</param>
+    /// <param name="asShown">
+    /// Also the objects that are switched off, as they would stand when shown: so a hidden screen can be measured.
+    /// </param>
+    public static void Rebuild(SceneObject root, bool asShown = false)
     {
-        Arrange(root, Axis.X);
-        Arrange(root, Axis.Y);
+        Arrange(root, Axis.X, asShown);
+        Arrange(root, Axis.Y, asShown);
     }
 
     /// <summary>What an object's hint says, else the most that its components ask for, else the size it has.</summary>
@@ -53,16 +57,16 @@ public static class Layout
         return size;
     }
 
-    private static void Arrange(SceneObject part, Axis axis)
+    private static void Arrange(SceneObject part, Axis axis, bool asShown)
     {
-        if (!part.Active)
+        if (!part.Active && !asShown)
             return;
         if (part.Get<SizeFitter>() is { Enabled: true } fitter && (axis == Axis.X ? fitter.Width : fitter.Height))
             part.Box.SetExtent(axis, PreferredSize(part, axis));
         if (part.Get<Arrangement>() is { Enabled: true } arrangement)
             arrangement.Arrange(axis);
         for (var i = 0; i < part.Children.Count; i++)
-            Arrange(part.Children[i], axis);
+            Arrange(part.Children[i], axis, asShown);
     }
 }
 

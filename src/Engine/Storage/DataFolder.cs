@@ -22,11 +22,27 @@ public sealed class DataFolder : IDisposable
         {
             throw new StartException($"The data folder {Root} cannot be used: {e.Message}");
         }
+        try
+        {
+            SafeFile.FinishWriteAll(Journal);
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            Unfinished = $"A change of several files could not be completed: {e.Message}";
+        }
     }
+
+    /// <summary>Why a change that the last run began could not be completed, to be logged once there is a log.</summary>
+    internal string? Unfinished { get; }
 
     public string Root { get; }
 
+    private string Journal => PathOf(".journal");
+
     public string PathOf(params ReadOnlySpan<string> parts) => Path.Combine([Root, .. parts]);
+
+    /// <summary>Replaces several files of the folder as one change; see <see cref="SafeFile.WriteAll"/>.</summary>
+    public void WriteTogether(IReadOnlyList<(string Path, byte[] Bytes)> files) => SafeFile.WriteAll(Journal, files);
 
     public void Dispose() => claim.Dispose();
 }

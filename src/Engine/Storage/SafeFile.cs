@@ -30,7 +30,79 @@ public static class SafeFile
         }
     }
 
+    /// <summary>
+    /// Replaces several files as one change: after a crash either every one of them is new or none is. The journal
+    /// names the files once all the new ones lie ready beside them; from then on the change counts as made, and
+    /// <see cref="FinishWriteAll"/> completes one that a crash cut short.
+    /// </summary>
+    /// <param name="journal">A file of its own, in a folder that holds all of the files.</param>
+    public static void WriteAll(string journal, IReadOnlyList<(string Path, byte[] Bytes)> files)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(journal))!;
+        try
+        {
+            foreach (var (path, bytes) in files)
+                WriteTemporary(path, bytes);
+            var names = files.Select(file => Path.GetRelativePath(folder, Path.GetFullPath(file.Path)));
+            Write(journal, System.Text.Encoding.UTF8.GetBytes(string.Join('\n', names)));
+        }
+        catch
+        {
+            foreach (var (path, _) in files)
+                DeleteTemporary(path);
+            throw;
+        }
+        try
+        {
+            FinishWriteAll(journal);
+        }
+        catch (Exception e) when (IsFailure(e))
+        {
+            // The journal stays, and the next start completes the change.
+            Log.Error($"A change of several files is completed at the next start: {e.Message}");
+        }
+    }
+
+    /// <summary>Puts in place the new files that a journal names, if there is one, and ends it.</summary>
+    /// <exception cref="IOException">The journal stays for another try.</exception>
+    public static void FinishWriteAll(string journal)
+    {
+        if (!File.Exists(journal))
+            return;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(journal))!;
+        foreach (var name in File.ReadAllLines(journal))
+        {
+            // A journal names files beside it only; any other line is not one that this app wrote.
+            var path = Path.GetFullPath(Path.Combine(folder, name));
+            if (name.Length == 0 || !path.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                continue;
+            if (File.Exists(TemporaryPathOf(path)))
+                File.Move(TemporaryPathOf(path), path, overwrite: true);
+        }
+        File.Delete(journal);
+    }
+
     public static string TemporaryPathOf(string path) => path + ".tmp";
+
+    private static void WriteTemporary(string path, ReadOnlySpan<byte> bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var file = new FileStream(TemporaryPathOf(path), FileMode.Create, FileAccess.Write);
+        file.Write(bytes);
+        file.Flush(flushToDisk: true);
+    }
+
+    private static void DeleteTemporary(string path)
+    {
+        try
+        {
+            File.Delete(TemporaryPathOf(path));
+        }
+        catch (Exception e) when (IsFailure(e))
+        {
+            // A temporary file left behind is replaced by the next write.
+        }
+    }
 
     /// <summary>Moves a file that cannot be read out of harm's way, and logs where it went.</summary>
     /// <returns>Whether it could be moved.</returns>

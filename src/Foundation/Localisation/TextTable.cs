@@ -62,8 +62,20 @@ public static class TextTable
     {
         Dictionary<LanguageCode, int> columns = [];
         foreach (var (column, name) in cells.Skip(FirstTextCell).Index().Where(cell => cell.Item != ""))
-            columns.TryAdd(name.ToEnum<LanguageCode>(), column);
+            columns.TryAdd(LanguageOf(name), column);
         return columns;
+    }
+
+    private static LanguageCode LanguageOf(string header)
+    {
+        try
+        {
+            return header.ToEnum<LanguageCode>();
+        }
+        catch (ArgumentException)
+        {
+            throw new ArgumentException($"The header cell '{header}' names no language.", nameof(header));
+        }
     }
 
     private static string Line(LocalizeRow row) =>

@@ -34,7 +34,21 @@ public sealed class UILocalize : SingletonComponent<UILocalize>
     {
         latest.Value = this;
         foreach (var file in m_LocalizeFile)
-            m_LocalizeList.Add(new UILocalizeDataList { m_ListID = file.Name, m_LocalizeData = LocalizeAsset(file) });
+            m_LocalizeList.Add(new UILocalizeDataList { m_ListID = file.Name, m_LocalizeData = Rows(file) });
+    }
+
+    /// <summary>A table whose header names no language is left empty, and the tables after it still load.</summary>
+    private static List<UILocalizeData> Rows(TextAsset file)
+    {
+        try
+        {
+            return LocalizeAsset(file);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"{file.Name}: {e.Message}");
+            return [];
+        }
     }
 
     /// <inheritdoc/>

@@ -86,7 +86,6 @@ public sealed class AppearanceSelect : Command, ISavedAsAnotherCommand, IReopens
                 }
             }
         }
-        HoldSavePoint();
         SelectionSections.ContinueInSection(this, indentNums, view.SelectedItemNum, callMode);
     }
 
@@ -99,20 +98,6 @@ public sealed class AppearanceSelect : Command, ISavedAsAnotherCommand, IReopens
         var target = characterSprites[(int)type][(int)parts];
         target.sprite = sprite;
         target.isDisplay = sprite is not null;
-    }
-
-    /// <summary>
-    /// Until the choices are committed a save names the item list of the first of them, so that a reader who leaves
-    /// meanwhile chooses again rather than keeping a costume never committed.
-    /// </summary>
-    private void HoldSavePoint()
-    {
-        if (SaveManager.InstanceOrNull is not { } saves || targetSelectView!.HeldSavePoint)
-            return;
-        if (!saves.GetCanSaveCommand())
-            return;
-        saves.SetCanSaveCommand(false, GetSavableCommand() ?? this);
-        targetSelectView.HeldSavePoint = !saves.GetCanSaveCommand();
     }
 }
 
@@ -143,9 +128,6 @@ public sealed class AppearanceSelectEnter : Command
         }
         SaveManager.InstanceOrNull?.serverBookSaveData.selectItemZUID.AddRange(targetSelectView.GetSelectedZUIDs());
         targetSelectView.ClearSelectPartsZUIDs();
-        if (targetSelectView.HeldSavePoint)
-            SaveManager.InstanceOrNull?.SetCanSaveCommand(true, null);
-        targetSelectView.HeldSavePoint = false;
         targetSelectView.Close();
         Continue();
     }

@@ -9,7 +9,7 @@ namespace Zarbin;
 /// Arrows and flicks page through the entries, and at each move the whole figure slides out while the figure in the
 /// new entry slides in. In figure-only mode it shows the character without controls, below the story's interface.
 /// </summary>
-public sealed partial class AppearanceSelectView : SelectViewBase
+public sealed partial class AppearanceSelectView : SelectViewBase, IHoldsChoices
 {
     private const int PartCount = (int)ZSpriteParts.Max;
 
@@ -53,8 +53,9 @@ public sealed partial class AppearanceSelectView : SelectViewBase
 
     public bool CharacterOnlyMode { get; set; }
 
-    /// <summary>A choice not yet committed holds the save point at the item list of the first such choice.</summary>
-    public bool HeldSavePoint { get; set; }
+    /// <summary>A save keeps these as chosen, since the figure it keeps already wears them.</summary>
+    public IEnumerable<string> UncommittedItemZUIDs => GetSelectedZUIDs();
+
     public int DrawPresetIndex { get; set; }
 
     private Canvas? OwnCanvas => canvas ??= Get<Canvas>();
@@ -215,6 +216,8 @@ public sealed partial class AppearanceSelectView : SelectViewBase
         SetActive(pageControl?.Owner, false);
         SetActive(buttonArrowRight?.Owner.Parent, false);
         SetActive(bottomButton?.Owner.Parent, false);
+        // The counter belongs to a locked entry; the last entry shown before a figure on its own may have been one.
+        SetActive(DiaCounter, false);
         if (OwnCanvas is { } own)
         {
             cashedSortingOrder = own.Order;

@@ -9,9 +9,6 @@ namespace Zarbin;
 public sealed class DiaOffer
 {
     public const string AdvertPlace = "RewardAD3";
-    private const string OfferText = "Adwatch0001";
-    private const string RewardText = "获得了1个钻石。";
-    private const int WaitPreset = 13;
 
     /// <summary>A purchase has been asked for and its answer has not come yet.</summary>
     public bool IsPaying { get; private set; }
@@ -49,42 +46,5 @@ public sealed class DiaOffer
 
     /// <summary>Offers the advert, or tells how long until the next one may be watched.</summary>
     /// <param name="rewarded">Runs once the dia has been granted and the profile read again.</param>
-    public static void OfferAdvert(Component owner, Action? rewarded)
-    {
-        if (UIMessage.m_Instance is not { } message)
-            return;
-        var wait = Pexmanager.Instance.GetRewardADCD(AdvertPlace);
-        if (wait == Pexmanager.Ready)
-        {
-            message.SetPreset("AlwaysVideoConfirm");
-            message.SetMessage(UILocalization.LocalizeText(OfferText));
-            message.SetAction(onEnter: () => Pexmanager.Instance.ShowRewardAD(watched =>
-            {
-                if (watched)
-                    owner.Run(Reward(rewarded));
-            }));
-            message.Show(true, false, true);
-            return;
-        }
-        message.SetPreset(WaitPreset);
-        message.SetMessage(wait);
-        message.SetAction();
-        message.Show(true, false, false);
-    }
-
-    private static IEnumerator Reward(Action? rewarded)
-    {
-        Pexmanager.Instance.SetRewardADCD(AdvertPlace);
-        var records = LocalDataManager.Instance;
-        records.UpdateData(records.User with { freeDia = records.User.freeDia + 1 });
-        yield return UserData.GetProfile();
-        if (UIMessage.m_Instance is { } message)
-        {
-            message.SetPreset(WaitPreset);
-            message.SetMessage(RewardText);
-            message.SetAction();
-            message.Show(true, false, false);
-        }
-        rewarded?.Invoke();
-    }
+    public static void OfferAdvert(Component owner, Action? rewarded) => AdvertOffer.Offer(owner, AdvertPlace, rewarded);
 }

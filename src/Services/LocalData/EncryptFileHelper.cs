@@ -9,10 +9,14 @@ public static class EncryptFileHelper
     private const int IvLength = 16;
 
     /// <summary>Replaces the file as a whole; after a failure the old one is still there.</summary>
-    public static void WriteToFileAES(byte[] data, string key, string iv, string filePath)
+    public static void WriteToFileAES(byte[] data, string key, string iv, string filePath) =>
+        SafeFile.Write(filePath, encryptDataAES(data, key, iv));
+
+    /// <summary>A file's bytes, for a change of several files at once.</summary>
+    public static byte[] encryptDataAES(byte[] data, string key, string iv)
     {
         using var aes = CreateCipher(key, iv);
-        SafeFile.Write(filePath, aes.EncryptCbc(data, aes.IV));
+        return aes.EncryptCbc(data, aes.IV);
     }
 
     /// <returns>Null when there is no such file.</returns>

@@ -29,6 +29,30 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
     public void UpdateData(LocalChapter chapter) => this.chapter = Written(SaveType.Chapter, chapter);
     public void UpdateData(LocalMission mission) => this.mission = Written(SaveType.Mission, mission);
 
+    /// <summary>
+    /// Changes several records as one, such as a purchase and its charge: after a crash the files hold the whole
+    /// change or none of it. A record left null stays as it is.
+    /// </summary>
+    public void UpdateTogether(LocalUser? user = null, LocalBook? book = null, LocalChapter? chapter = null,
+        LocalMission? mission = null, LocalGift? gift = null)
+    {
+        List<(string, byte[])> files = [];
+        Add(SaveType.User, user);
+        Add(SaveType.Book, book);
+        Add(SaveType.Chapter, chapter);
+        Add(SaveType.Mission, mission);
+        Add(SaveType.Gift, gift);
+        App.Data.WriteTogether(files);
+        (this.user, this.book, this.chapter) = (user ?? this.user, book ?? this.book, chapter ?? this.chapter);
+        (this.mission, this.gift) = (mission ?? this.mission, gift ?? this.gift);
+
+        void Add(SaveType type, object? record)
+        {
+            if (record is not null)
+                files.Add((getPath(type.ToString()), RecordFile.Bytes(record)));
+        }
+    }
+
     public void CreateUser() => UpdateData(LocalUser.createDefault(Master.InitialUser));
 
     public void UpdateFreeDia(int plusCount)
@@ -36,6 +60,24 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
         if (plusCount < 0)
             throw new ArgumentException("消費はAPI経由のため対象外");
         UpdateData(user with { freeDia = user.freeDia + plusCount });
+    }
+
+    /// <summary>
+    /// Grants earned free dia. False when they could not be written: then they were not earned, and the caller tells
+    /// the reader so rather than thanking them for nothing.
+    /// </summary>
+    public bool TryUpdateFreeDia(int plusCount)
+    {
+        try
+        {
+            UpdateFreeDia(plusCount);
+            return true;
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            Log.Error($"The earned dia could not be written: {e.Message}");
+            return false;
+        }
     }
 
     public bool IsGiftDayViewOver() => gift.dayRewardedCount >= Master.Gift.viewCountByDay;
@@ -51,15 +93,9 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
     public void RecordEarnGift() => RecordEarnGift(Master.Gift.rewardDiaCount);
 
     /// <summary>The caller checks the day's limit and the interval.</summary>
-    public void RecordEarnGift(int diaCount)
-    {
-        UpdateData(user with { freeDia = user.freeDia + diaCount });
-        gift = Written(SaveType.Gift, gift with
-        {
-            dayRewardedCount = gift.dayRewardedCount + 1,
-            lastRewardedTicks = LocalTicks.Now,
-        });
-    }
+    public void RecordEarnGift(int diaCount) => UpdateTogether(
+        user: user with { freeDia = user.freeDia + diaCount },
+        gift: gift with { dayRewardedCount = gift.dayRewardedCount + 1, lastRewardedTicks = LocalTicks.Now });
 
     public void setGiftManage() => Run(giftResetChecker());
 

@@ -17,6 +17,13 @@ public static class LocalFileUtility
     public static void WriteToFileWithEncrypt(byte[] data, string filePath, bool isPack) =>
         EncryptFileHelper.WriteToFileAES(isPack ? PackByZip(data) : data, EncryptKeyForAES, EncryptIvForAES, filePath);
 
+    /// <summary>What <see cref="WriteToFileWithEncrypt(string, string, bool)"/> would write.</summary>
+    public static byte[] EncryptedBytes(string text, bool isPack)
+    {
+        var data = Encoding.UTF8.GetBytes(text);
+        return EncryptFileHelper.encryptDataAES(isPack ? PackByZip(data) : data, EncryptKeyForAES, EncryptIvForAES);
+    }
+
     public static byte[]? ReadFromFileWithEncrypt(string filePath, bool isPacked)
     {
         var data = EncryptFileHelper.ReadFromFileAES(EncryptKeyForAES, EncryptIvForAES, filePath);

@@ -9,6 +9,9 @@ internal static class RecordFile
     public static void Write(string path, object record) =>
         LocalFileUtility.WriteToFileWithEncrypt(RecordJson.Write(record), path, isPack: true);
 
+    /// <summary>The file's bytes, for a change of several records at once.</summary>
+    public static byte[] Bytes(object record) => LocalFileUtility.EncryptedBytes(RecordJson.Write(record), isPack: true);
+
     /// <summary>
     /// Without a readable file the record holds its defaults. A damaged file is set aside, so that the next write
     /// does not destroy what might yet be rescued.

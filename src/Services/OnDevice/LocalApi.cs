@@ -11,8 +11,8 @@ namespace Zarbin;
 /// something was bought before; the screens that ask do.
 /// </summary>
 /// <remarks>
-/// A handler reads all its fields before it changes anything, and writes what it grants before what it charges, so
-/// that a failure half way never takes dia for nothing.
+/// A handler reads all its fields before it changes anything, and changes what it grants and what it charges as one,
+/// so that neither a failure nor a crash half way takes dia for nothing or gives something for nothing.
 /// </remarks>
 public static class LocalApi
 {
@@ -103,8 +103,7 @@ public static class LocalApi
     {
         var unlockId = UnlockKeyManager.GenerateKey(form.Text("select_id"));
         var price = form.Number("price", least: 0);
-        Data.UpdateData(Data.Book with { unlockList = [.. Data.Book.unlockList, unlockId] });
-        Data.UpdateData(Charged(price));
+        Data.UpdateTogether(book: Data.Book with { unlockList = [.. Data.Book.unlockList, unlockId] }, user: Charged(price));
         return new() { unlock_id = unlockId, item_num = Data.User.AllDia };
     }
 
@@ -115,8 +114,9 @@ public static class LocalApi
         var opened = Data.Chapter.chapterList;
         if (!opened.Exists(chapter => chapter.no == number))
         {
-            Data.UpdateData(Data.Chapter with { chapterList = [.. opened, LocalChapter.MakeDefaultInfo(number)] });
-            Data.UpdateData(Charged(Master.Chapter.costDiaCount) with { beforeReadEnd = false });
+            Data.UpdateTogether(
+                chapter: Data.Chapter with { chapterList = [.. opened, LocalChapter.MakeDefaultInfo(number)] },
+                user: Charged(Master.Chapter.costDiaCount) with { beforeReadEnd = false });
         }
         return new() { item_num = Data.User.AllDia, chapter_id = id, open_chapter_id = id };
     }
@@ -126,10 +126,11 @@ public static class LocalApi
 
     private static BookEndResponse ExecBookChapterEndApi(ReceivedForm form)
     {
-        Data.UpdateData(Data.Book with { gameData = WebUtility.UrlDecode(form.Text("game_data")) });
         // Reading an earlier chapter again says nothing about the last one.
-        if (App.Preferences.GetInt(PP_DEBUG_FLOWCHART) == LastOpened?.no)
-            Data.UpdateData(Data.User with { beforeReadEnd = true });
+        var readToEnd = App.Preferences.GetInt(PP_DEBUG_FLOWCHART) == LastOpened?.no;
+        Data.UpdateTogether(
+            book: Data.Book with { gameData = WebUtility.UrlDecode(form.Text("game_data")) },
+            user: readToEnd ? Data.User with { beforeReadEnd = true } : null);
         return new() { item_num = Data.User.AllDia };
     }
 
@@ -142,11 +143,10 @@ public static class LocalApi
     private static MissionResponse ExecGiftMissionApi(ReceivedForm form)
     {
         var type = form.Text("type");
-        Data.UpdateFreeDia(Master.GetMissionItem(type).rewardDiaCount);
-        Data.UpdateData(new LocalMission
-        {
-            missionList = [.. Data.Mission.missionList, LocalMission.MakeDefaultInfo(type)],
-        });
+        var reward = Master.GetMissionItem(type).rewardDiaCount;
+        Data.UpdateTogether(
+            user: Data.User with { freeDia = Data.User.freeDia + reward },
+            mission: new LocalMission { missionList = [.. Data.Mission.missionList, LocalMission.MakeDefaultInfo(type)] });
         return new() { item_num = Data.User.AllDia };
     }
 

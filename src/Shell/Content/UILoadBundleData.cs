@@ -15,6 +15,8 @@ public sealed class UILoadBundleData : Component
     public IEnumerator LoadLocalResource(string _BookID)
     {
         var download = App.Assets.DownloadDependencies(SERVER_BOOK_ID);
+        // A second load before the reader leaves would otherwise hold the first handle for good.
+        ResourceData.ReleaseBundleResource();
         ResourceData.m_BundleResourceHandle = download;
         while (!download.IsDone)
         {
@@ -58,7 +60,8 @@ public sealed class UILoadBundleData : Component
                     yield return null;
                 if (load.Result is { } sprite)
                 {
-                    ResourceData.m_BookSpriteResource.Add(sprite);
+                    if (!ResourceData.m_BookSpriteResource.Contains(sprite))
+                        ResourceData.m_BookSpriteResource.Add(sprite);
                     table[row][place] = sprite;
                 }
                 else

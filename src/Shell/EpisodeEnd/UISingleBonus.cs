@@ -5,6 +5,8 @@ namespace SubScene;
 /// <summary>The bonus at the end of a chapter: one free dia, granted once however quickly its button is pressed.</summary>
 public sealed class UISingleBonus : Component
 {
+    private const int NoticePreset = 13;
+
     public SceneObject m_Window = null!;
     public AlphaTween m_Main = null!;
     public Button? m_Button;
@@ -43,8 +45,16 @@ public sealed class UISingleBonus : Component
 
     public IEnumerator showReward()
     {
-        var data = LocalDataManager.Instance;
-        data.UpdateData(data.User with { freeDia = data.User.freeDia + 1 });
+        if (!LocalDataManager.Instance.TryUpdateFreeDia(1))
+        {
+            // Not granted: the reader is told, goes home, and is offered the bonus again at the chapter's next end.
+            var message = UIMessage.m_Instance!;
+            message.SetPreset(NoticePreset);
+            message.SetMessage(ServiceTexts.NotSaved);
+            message.SetAction(onEnter: () => onEnd?.Invoke(false));
+            message.Show(true, false, false);
+            yield break;
+        }
         yield return UserData.GetProfile();
         UpdateItemNum();
         UITopMenu.IsNeedUpdateDiaNum = true;

@@ -157,7 +157,7 @@ public sealed partial class HomeManager : Component
         yield return open;
         if (!open.Succeeded)
             yield break;
-        m_Main.Run(m_Main.CreateList());
+        Run(m_Main.CreateList());
         m_TopMenu.UpdateDiaNum();
         UIWaiting.m_Instance?.HideWaiting();
         ShowMessage(OpenedPreset);
@@ -204,15 +204,15 @@ public sealed partial class HomeManager : Component
 
     public IEnumerator showReward()
     {
+        // A dia that could not be written was not earned, and the next advert may be watched at once.
+        if (!LocalDataManager.Instance.TryUpdateFreeDia(1))
+        {
+            Notice(ServiceTexts.NotSaved);
+            yield break;
+        }
         Pexmanager.Instance.SetRewardADCD(RewardKey);
-        var data = LocalDataManager.Instance;
-        data.UpdateData(data.User with { freeDia = data.User.freeDia + 1 });
         yield return UserData.GetProfile();
-        var message = UIMessage.m_Instance!;
-        message.SetPreset(NoticePreset);
-        message.SetAction();
-        message.SetMessage(ServiceTexts.DiaReceived);
-        message.Show(true, false, false);
+        Notice(ServiceTexts.DiaReceived);
         m_TopMenu.UpdateDiaNum();
     }
 
@@ -266,6 +266,15 @@ public sealed partial class HomeManager : Component
 
     protected override void OnStart() => Run(StartUp());
 
+    private static void Notice(string text)
+    {
+        var message = UIMessage.m_Instance!;
+        message.SetPreset(NoticePreset);
+        message.SetAction();
+        message.SetMessage(text);
+        message.Show(true, false, false);
+    }
+
     private void InitQQCXX()
     {
         KFQQ?.Active = Pexmanager.Instance.IsUseKFQQ;
@@ -282,7 +291,9 @@ public sealed partial class HomeManager : Component
         UISubSceneLocalize.m_Instance?.LocalizeText();
         yield return BookData.CheckResourceBookIndex();
         UIWaiting.m_Instance?.HideWaiting();
-        m_Main.Run(m_Main.CreateList());
+        // The list is brought up to date on the home object, which stays live when the reader is already on
+        // another tab; the list's own object would be hidden then, and the list left as it was.
+        Run(m_Main.CreateList());
         m_TopMenu.UpdateDiaNum();
         if (App.Preferences.Has(PP_CLOTHING_CHAPTER))
             yield return ReturnClothingMenu();

@@ -4,12 +4,18 @@ namespace Zarbin;
 
 /// <summary>
 /// The wardrobe's row of tabs: hair, wear and accessory each start the fitting of their block; done saves and
-/// leaves. The tabs take no taps while a fitting runs, so that one choice is made at a time.
+/// leaves. The tabs take no taps while a fitting runs, so that one choice is made at a time, and fade away with the
+/// title, so that nothing of them shows through the costume screen.
 /// </summary>
 public sealed class WardrobeMenu : Component
 {
     public Flowchart? flowchart;
     public Group? tabs;
+
+    /// <summary>The title and the tabs, which make way for the costume screen while a fitting runs.</summary>
+    public Group? controls;
+
+    public float fadeSeconds = 0.2f;
     public string standingBlock = "Standing";
     public string leavingBlock = "Leave";
 
@@ -36,8 +42,9 @@ public sealed class WardrobeMenu : Component
 
     protected override void OnUpdate()
     {
-        if (tabs is not null)
-            tabs.Interactive = IsReady;
+        var ready = IsReady;
+        tabs?.Interactive = ready;
+        controls?.Alpha += (ready ? 1 : -1) * App.Clock.Delta / Math.Max(fadeSeconds, 0.001f);
     }
 
     private void Start(string block)

@@ -27,7 +27,7 @@ public sealed class BackLogData : IEquatable<BackLogData>
         parentFlowchart = command.GetFlowchart();
         (this.command, this.character, this.nameIndex) = (command, character, nameIndex);
         subtitlesStringId = localizable.GetStringId();
-        storyText = Prepare(localizable.GetDisplayText(localizable.GetStandardText()));
+        storyText = Prepare(localizable.GetDisplayText(localizable.GetStandardText()), ZarbinUtils.SystemLanguageCode);
         ResettingSubtitles();
     }
 
@@ -39,7 +39,7 @@ public sealed class BackLogData : IEquatable<BackLogData>
         // A line taken in while subtitles were off found none to show; it is filled once they are on.
         if (subtitlesStringId == "" || localization is null || (currentSubtitlesLanguage == language && subtitlesText != ""))
             return;
-        subtitlesText = Prepare(localization.GetSubtitles(subtitlesStringId));
+        subtitlesText = Prepare(localization.GetSubtitles(subtitlesStringId), ZarbinUtils.SubtitleLanguageCode);
         currentSubtitlesLanguage = language;
     }
 
@@ -52,5 +52,10 @@ public sealed class BackLogData : IEquatable<BackLogData>
 
     public override int GetHashCode() => subtitlesStringId.GetHashCode(StringComparison.Ordinal);
 
-    private string Prepare(string text) => TextTagParser.ToRichTextTag(parentFlowchart?.SubstituteVariables(text) ?? text);
+    /// <summary>The line as the typewriter or the subtitle showed it, Korean particles settled by the name before them.</summary>
+    private string Prepare(string text, LanguageCode language)
+    {
+        var shown = TextTagParser.ToRichTextTag(parentFlowchart?.SubstituteVariables(text) ?? text);
+        return language == LanguageCode.KR ? ConvertJosa.Replace(shown) : shown;
+    }
 }

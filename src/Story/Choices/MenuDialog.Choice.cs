@@ -112,44 +112,5 @@ public sealed partial class MenuDialog
         }
     }
 
-    private void OfferAdvert()
-    {
-        if (SubScene.UIMessage.m_Instance is not { } message)
-            return;
-        var wait = Pexmanager.Instance.GetRewardADCD(AdvertPlace);
-        if (wait == Pexmanager.Ready)
-        {
-            message.SetPreset("AlwaysVideoConfirm");
-            message.SetMessage(UILocalization.LocalizeText("Adwatch0001"));
-            message.SetAction(onEnter: WatchAdvert);
-            message.Show(true, false, true);
-            return;
-        }
-        message.SetPreset(13);
-        message.SetMessage(wait);
-        message.SetAction();
-        message.Show(true, false, false);
-    }
-
-    private void WatchAdvert() => Pexmanager.Instance.ShowRewardAD(watched =>
-    {
-        if (watched)
-            Run(Reward());
-    });
-
-    private IEnumerator Reward()
-    {
-        Pexmanager.Instance.SetRewardADCD(AdvertPlace);
-        var data = LocalDataManager.Instance;
-        data.UpdateData(data.User with { freeDia = data.User.freeDia + 1 });
-        yield return SubScene.UserData.GetProfile();
-        if (SubScene.UIMessage.m_Instance is { } message)
-        {
-            message.SetPreset(13);
-            message.SetMessage("获得了1个钻石。");
-            message.SetAction();
-            message.Show(true, false, false);
-        }
-        UpdateMoneyDialogText();
-    }
+    private void OfferAdvert() => AdvertOffer.Offer(this, AdvertPlace, UpdateMoneyDialogText);
 }

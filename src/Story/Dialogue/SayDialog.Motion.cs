@@ -23,6 +23,7 @@ public sealed partial class SayDialog
             HideLateSayDialog();
         }
 
+        TakeOverFromSlideOut();
         if (slideInData.useSlide || IsForceSlideIn)
         {
             if (slideInData.useDialogSettings)
@@ -69,6 +70,21 @@ public sealed partial class SayDialog
             Done();
         }
         slideInData.useSlide = false;
+    }
+
+    /// <summary>
+    /// A new line may reach the dialog while the last one is still closing or sliding out. Its line takes the dialog
+    /// over: left running, the slide-out would mark the dialog as leaving for good, and it would fade and close under
+    /// the new line, or slide away in the middle of it.
+    /// </summary>
+    private void TakeOverFromSlideOut()
+    {
+        if (!slideOutData.isSlide && !closingFrame)
+            return;
+        panelTween?.Stop();
+        frameTween?.Stop();
+        (slideOutData.isSlide, closingFrame) = (false, false);
+        panelRect?.Box.Position = panelDefaultPosition;
     }
 
     public void SlidOut()
@@ -288,7 +304,7 @@ public sealed partial class SayDialog
     }
 
     /// <summary>The height of the line as it will stand, measured without its tags.</summary>
-    private float MeasureText()
+    internal float MeasureText()
     {
         if (storyText is not { } label)
             return 0;

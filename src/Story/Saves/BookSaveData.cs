@@ -34,6 +34,9 @@ public sealed partial class BookSaveData
     /// <summary>The record of choices and names that a save writes from and a reading adds to.</summary>
     private static ServerBookSaveData Live => SaveManager.InstanceOrNull?.serverBookSaveData ?? new();
 
+    /// <summary>The items that a save writes as chosen.</summary>
+    internal static List<string> ItemsToSave => SaveManager.InstanceOrNull?.ItemZUIDsToSave() ?? [];
+
     public void Initialize() => (flowchartZUID, blockZUIDs, commandZUIDs, viewZUID) = ("", [], [], "");
 
     public string GetStringSaveData()
@@ -46,7 +49,7 @@ public sealed partial class BookSaveData
             DELIMITER_FLOWZUID + flowchartZUID,
             DELIMITER_BOOKZUID + string.Join(DELIMITER_SAVEDATA_NAME, blockZUIDs),
             DELIMITER_COMMANDZUID + string.Join(DELIMITER_SAVEDATA_NAME, commandZUIDs),
-            DELIMITER_SELECT_ITEMZUID + string.Join(DELIMITER_SAVEDATA_NAME, live.selectItemZUID),
+            DELIMITER_SELECT_ITEMZUID + string.Join(DELIMITER_SAVEDATA_NAME, ItemsToSave),
             DELIMITER_SELECT_MENUZUID + string.Join(DELIMITER_SAVEDATA_NAME, live.selectMenuZUID),
             DELIMITER_VIEWZUID + viewZUID,
             DELIMITER_USER_NAME + GetUserNameStrData(),

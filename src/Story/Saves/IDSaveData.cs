@@ -48,7 +48,7 @@ public sealed class IDSaveData
         if (episode >= 1)
         {
             selectMenuZUID[episode - 1] = flags?.GetMenuZUIDInEpisode(episode, live.selectMenuZUID);
-            selectItemZUID[episode - 1] = flags?.GetItemZUIDInEpisode(episode, live.selectItemZUID);
+            selectItemZUID[episode - 1] = flags?.GetItemZUIDInEpisode(episode, BookSaveData.ItemsToSave);
         }
         if (live.userFirstName.Count > 0)
             userFirstName = [.. live.userFirstName];
@@ -97,12 +97,15 @@ public sealed class IDSaveData
             selectItemZUID.RemoveAt(episode - 1);
     }
 
-    /// <summary>A member written as null reads as empty, as a missing one does.</summary>
+    /// <summary>A member written as null reads as empty, as a missing one does, and a null entry is no entry.</summary>
     private IDSaveData WithoutNullLists()
     {
-        (selectMenuZUID, selectItemZUID) = (selectMenuZUID ?? [], selectItemZUID ?? []);
-        (userFirstName, userLastName, characterData) = (userFirstName ?? [], userLastName ?? [], characterData ?? []);
+        selectMenuZUID = [.. (selectMenuZUID ?? []).Select(list => list is null ? null : Texts(list))];
+        selectItemZUID = [.. (selectItemZUID ?? []).Select(list => list is null ? null : Texts(list))];
+        (userFirstName, userLastName, characterData) = (Texts(userFirstName), Texts(userLastName), Texts(characterData));
         return this;
+
+        static List<string> Texts(List<string>? list) => [.. (list ?? []).Where(text => text is not null)];
     }
 
     private void KeepCharacter(Character character)

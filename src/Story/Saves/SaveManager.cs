@@ -100,6 +100,18 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
         return written != ErrorCode.None ? written : recorded;
     }
 
+    /// <summary>
+    /// The items that a save keeps as chosen: the committed ones, then those chosen on a screen whose commit is still
+    /// to come. The figure that the save keeps already wears the latter, so the restore commits them with it.
+    /// </summary>
+    public List<string> ItemZUIDsToSave()
+    {
+        var chosen = serverBookSaveData.selectItemZUID;
+        var held = App.Scenes.FindAll<IHoldsChoices>(includeInactive: true)
+            .SelectMany(screen => screen.UncommittedItemZUIDs).Where(zuid => !chosen.Contains(zuid));
+        return [.. chosen, .. held.Distinct()];
+    }
+
     /// <summary>The command to save in place of one that cannot be resumed at.</summary>
     public Command? CorrectingSavableCommand(Command? command) =>
         command is ISavedAsAnotherCommand other && other.GetSavableCommand() is { } instead ? instead : command;

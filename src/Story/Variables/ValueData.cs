@@ -1,7 +1,42 @@
 namespace Skeinor;
 
+/// <summary>
+/// A value written in the story, or the variable that holds it. A plain value in a script is the literal; a map names
+/// the variable, as in <c>{stringRef: Key}</c>. Each kind keeps its two fields under the names that scripts use.
+/// </summary>
+public abstract class ValueData<TSelf, T> where TSelf : ValueData<TSelf, T>, new()
+{
+    protected abstract VariableBase<T>? Reference { get; }
+
+    protected abstract T Literal { get; set; }
+
+    public T Value
+    {
+        get => Reference is { } variable ? variable.Value : Literal;
+        set
+        {
+            if (Reference is { } variable)
+                variable.Value = value;
+            else
+                Literal = value;
+        }
+    }
+
+    public static TSelf FromData(DataNode data, Binder binder)
+    {
+        var made = new TSelf();
+        if (data.IsMap)
+            binder.Fill(made, data);
+        else
+            made.Literal = binder.Read<T>(data);
+        return made;
+    }
+
+    public override string ToString() => $"{Value}";
+}
+
 /// <summary>A text written in the story, or the variable that holds it.</summary>
-public sealed class StringData : IFromData<StringData>
+public sealed class StringData : ValueData<StringData, string>, IFromData<StringData>
 {
     public StringVariable? stringRef;
     public string stringVal = "";
@@ -10,35 +45,15 @@ public sealed class StringData : IFromData<StringData>
 
     public StringData(string v) => stringVal = v;
 
-    public string Value
-    {
-        get => stringRef is { } variable ? variable.Value : stringVal;
-        set
-        {
-            if (stringRef is { } variable)
-                variable.Value = value;
-            else
-                stringVal = value;
-        }
-    }
+    protected override VariableBase<string>? Reference => stringRef;
+
+    protected override string Literal { get => stringVal; set => stringVal = value; }
 
     public static implicit operator string(StringData data) => data.Value;
-
-    /// <summary>A plain value is the literal; a map names the variable: <c>{stringRef: Key}</c>.</summary>
-    public static StringData FromData(DataNode data, Binder binder)
-    {
-        if (!data.IsMap)
-            return new(binder.Read<string>(data));
-        var made = new StringData();
-        binder.Fill(made, data);
-        return made;
-    }
-
-    public override string ToString() => $"{Value}";
 }
 
 /// <summary>A text of several lines written in the story, or the variable that holds it.</summary>
-public sealed class StringDataMulti : IFromData<StringDataMulti>
+public sealed class StringDataMulti : ValueData<StringDataMulti, string>, IFromData<StringDataMulti>
 {
     public StringVariable? stringRef;
     public string stringVal = "";
@@ -47,35 +62,15 @@ public sealed class StringDataMulti : IFromData<StringDataMulti>
 
     public StringDataMulti(string v) => stringVal = v;
 
-    public string Value
-    {
-        get => stringRef is { } variable ? variable.Value : stringVal;
-        set
-        {
-            if (stringRef is { } variable)
-                variable.Value = value;
-            else
-                stringVal = value;
-        }
-    }
+    protected override VariableBase<string>? Reference => stringRef;
+
+    protected override string Literal { get => stringVal; set => stringVal = value; }
 
     public static implicit operator string(StringDataMulti data) => data.Value;
-
-    /// <summary>A plain value is the literal; a map names the variable: <c>{stringRef: Key}</c>.</summary>
-    public static StringDataMulti FromData(DataNode data, Binder binder)
-    {
-        if (!data.IsMap)
-            return new(binder.Read<string>(data));
-        var made = new StringDataMulti();
-        binder.Fill(made, data);
-        return made;
-    }
-
-    public override string ToString() => $"{Value}";
 }
 
 /// <summary>A whole number written in the story, or the variable that holds it.</summary>
-public sealed class IntegerData : IFromData<IntegerData>
+public sealed class IntegerData : ValueData<IntegerData, int>, IFromData<IntegerData>
 {
     public IntegerVariable? integerRef;
     public int integerVal;
@@ -84,35 +79,15 @@ public sealed class IntegerData : IFromData<IntegerData>
 
     public IntegerData(int v) => integerVal = v;
 
-    public int Value
-    {
-        get => integerRef is { } variable ? variable.Value : integerVal;
-        set
-        {
-            if (integerRef is { } variable)
-                variable.Value = value;
-            else
-                integerVal = value;
-        }
-    }
+    protected override VariableBase<int>? Reference => integerRef;
+
+    protected override int Literal { get => integerVal; set => integerVal = value; }
 
     public static implicit operator int(IntegerData data) => data.Value;
-
-    /// <summary>A plain value is the literal; a map names the variable: <c>{integerRef: Key}</c>.</summary>
-    public static IntegerData FromData(DataNode data, Binder binder)
-    {
-        if (!data.IsMap)
-            return new(binder.Read<int>(data));
-        var made = new IntegerData();
-        binder.Fill(made, data);
-        return made;
-    }
-
-    public override string ToString() => $"{Value}";
 }
 
 /// <summary>A number written in the story, or the variable that holds it.</summary>
-public sealed class FloatData : IFromData<FloatData>
+public sealed class FloatData : ValueData<FloatData, float>, IFromData<FloatData>
 {
     public FloatVariable? floatRef;
     public float floatVal;
@@ -121,35 +96,15 @@ public sealed class FloatData : IFromData<FloatData>
 
     public FloatData(float v) => floatVal = v;
 
-    public float Value
-    {
-        get => floatRef is { } variable ? variable.Value : floatVal;
-        set
-        {
-            if (floatRef is { } variable)
-                variable.Value = value;
-            else
-                floatVal = value;
-        }
-    }
+    protected override VariableBase<float>? Reference => floatRef;
+
+    protected override float Literal { get => floatVal; set => floatVal = value; }
 
     public static implicit operator float(FloatData data) => data.Value;
-
-    /// <summary>A plain value is the literal; a map names the variable: <c>{floatRef: Key}</c>.</summary>
-    public static FloatData FromData(DataNode data, Binder binder)
-    {
-        if (!data.IsMap)
-            return new(binder.Read<float>(data));
-        var made = new FloatData();
-        binder.Fill(made, data);
-        return made;
-    }
-
-    public override string ToString() => $"{Value}";
 }
 
 /// <summary>A switch written in the story, or the variable that holds it.</summary>
-public sealed class BooleanData : IFromData<BooleanData>
+public sealed class BooleanData : ValueData<BooleanData, bool>, IFromData<BooleanData>
 {
     public BooleanVariable? booleanRef;
     public bool booleanVal;
@@ -158,35 +113,15 @@ public sealed class BooleanData : IFromData<BooleanData>
 
     public BooleanData(bool v) => booleanVal = v;
 
-    public bool Value
-    {
-        get => booleanRef is { } variable ? variable.Value : booleanVal;
-        set
-        {
-            if (booleanRef is { } variable)
-                variable.Value = value;
-            else
-                booleanVal = value;
-        }
-    }
+    protected override VariableBase<bool>? Reference => booleanRef;
+
+    protected override bool Literal { get => booleanVal; set => booleanVal = value; }
 
     public static implicit operator bool(BooleanData data) => data.Value;
-
-    /// <summary>A plain value is the literal; a map names the variable: <c>{booleanRef: Key}</c>.</summary>
-    public static BooleanData FromData(DataNode data, Binder binder)
-    {
-        if (!data.IsMap)
-            return new(binder.Read<bool>(data));
-        var made = new BooleanData();
-        binder.Fill(made, data);
-        return made;
-    }
-
-    public override string ToString() => $"{Value}";
 }
 
 /// <summary>Two numbers written in the story, or the variable that holds it.</summary>
-public sealed class Vector2Data : IFromData<Vector2Data>
+public sealed class Vector2Data : ValueData<Vector2Data, Vector2>, IFromData<Vector2Data>
 {
     public Vector2Variable? vector2Ref;
     public Vector2 vector2Val;
@@ -195,35 +130,15 @@ public sealed class Vector2Data : IFromData<Vector2Data>
 
     public Vector2Data(Vector2 v) => vector2Val = v;
 
-    public Vector2 Value
-    {
-        get => vector2Ref is { } variable ? variable.Value : vector2Val;
-        set
-        {
-            if (vector2Ref is { } variable)
-                variable.Value = value;
-            else
-                vector2Val = value;
-        }
-    }
+    protected override VariableBase<Vector2>? Reference => vector2Ref;
+
+    protected override Vector2 Literal { get => vector2Val; set => vector2Val = value; }
 
     public static implicit operator Vector2(Vector2Data data) => data.Value;
-
-    /// <summary>A plain value is the literal; a map names the variable: <c>{vector2Ref: Key}</c>.</summary>
-    public static Vector2Data FromData(DataNode data, Binder binder)
-    {
-        if (!data.IsMap)
-            return new(binder.Read<Vector2>(data));
-        var made = new Vector2Data();
-        binder.Fill(made, data);
-        return made;
-    }
-
-    public override string ToString() => $"{Value}";
 }
 
 /// <summary>Three numbers written in the story, or the variable that holds it.</summary>
-public sealed class Vector3Data : IFromData<Vector3Data>
+public sealed class Vector3Data : ValueData<Vector3Data, Vector3>, IFromData<Vector3Data>
 {
     public Vector3Variable? vector3Ref;
     public Vector3 vector3Val;
@@ -232,35 +147,15 @@ public sealed class Vector3Data : IFromData<Vector3Data>
 
     public Vector3Data(Vector3 v) => vector3Val = v;
 
-    public Vector3 Value
-    {
-        get => vector3Ref is { } variable ? variable.Value : vector3Val;
-        set
-        {
-            if (vector3Ref is { } variable)
-                variable.Value = value;
-            else
-                vector3Val = value;
-        }
-    }
+    protected override VariableBase<Vector3>? Reference => vector3Ref;
+
+    protected override Vector3 Literal { get => vector3Val; set => vector3Val = value; }
 
     public static implicit operator Vector3(Vector3Data data) => data.Value;
-
-    /// <summary>A plain value is the literal; a map names the variable: <c>{vector3Ref: Key}</c>.</summary>
-    public static Vector3Data FromData(DataNode data, Binder binder)
-    {
-        if (!data.IsMap)
-            return new(binder.Read<Vector3>(data));
-        var made = new Vector3Data();
-        binder.Fill(made, data);
-        return made;
-    }
-
-    public override string ToString() => $"{Value}";
 }
 
 /// <summary>A scene object written in the story, or the variable that holds it.</summary>
-public sealed class SceneObjectData : IFromData<SceneObjectData>
+public sealed class SceneObjectData : ValueData<SceneObjectData, SceneObject?>, IFromData<SceneObjectData>
 {
     public SceneObjectVariable? sceneObjectRef;
     public SceneObject? sceneObjectVal;
@@ -269,35 +164,15 @@ public sealed class SceneObjectData : IFromData<SceneObjectData>
 
     public SceneObjectData(SceneObject? v) => sceneObjectVal = v;
 
-    public SceneObject? Value
-    {
-        get => sceneObjectRef is { } variable ? variable.Value : sceneObjectVal;
-        set
-        {
-            if (sceneObjectRef is { } variable)
-                variable.Value = value;
-            else
-                sceneObjectVal = value;
-        }
-    }
+    protected override VariableBase<SceneObject?>? Reference => sceneObjectRef;
+
+    protected override SceneObject? Literal { get => sceneObjectVal; set => sceneObjectVal = value; }
 
     public static implicit operator SceneObject?(SceneObjectData data) => data.Value;
-
-    /// <summary>A plain value is the literal; a map names the variable: <c>{sceneObjectRef: Key}</c>.</summary>
-    public static SceneObjectData FromData(DataNode data, Binder binder)
-    {
-        if (!data.IsMap)
-            return new(binder.Read<SceneObject?>(data));
-        var made = new SceneObjectData();
-        binder.Fill(made, data);
-        return made;
-    }
-
-    public override string ToString() => $"{Value}";
 }
 
 /// <summary>An animator written in the story, or the variable that holds it.</summary>
-public sealed class AnimatorData : IFromData<AnimatorData>
+public sealed class AnimatorData : ValueData<AnimatorData, Animator?>, IFromData<AnimatorData>
 {
     public AnimatorVariable? animatorRef;
     public Animator? animatorVal;
@@ -306,29 +181,9 @@ public sealed class AnimatorData : IFromData<AnimatorData>
 
     public AnimatorData(Animator? v) => animatorVal = v;
 
-    public Animator? Value
-    {
-        get => animatorRef is { } variable ? variable.Value : animatorVal;
-        set
-        {
-            if (animatorRef is { } variable)
-                variable.Value = value;
-            else
-                animatorVal = value;
-        }
-    }
+    protected override VariableBase<Animator?>? Reference => animatorRef;
+
+    protected override Animator? Literal { get => animatorVal; set => animatorVal = value; }
 
     public static implicit operator Animator?(AnimatorData data) => data.Value;
-
-    /// <summary>A plain value is the literal; a map names the variable: <c>{animatorRef: Key}</c>.</summary>
-    public static AnimatorData FromData(DataNode data, Binder binder)
-    {
-        if (!data.IsMap)
-            return new(binder.Read<Animator?>(data));
-        var made = new AnimatorData();
-        binder.Fill(made, data);
-        return made;
-    }
-
-    public override string ToString() => $"{Value}";
 }

@@ -116,9 +116,47 @@ public abstract class NumberVariable<T> : VariableBase<T> where T : INumber<T>
     protected virtual T Divide(T value, T by) => value / by;
 }
 
-public sealed class StringVariable : VariableBase<string>
+/// <summary>
+/// A text variable. Its authored value is a text of the book like any line: a name that stands before the reader has
+/// given one reads in the reader's language, and a value that the story or the reader has set is kept.
+/// </summary>
+public sealed class StringVariable : VariableBase<string>, ILocalizable
 {
+    private string? authored;
+    private bool given;
+
     public StringVariable() => value = startValue = "";
+
+    public override string Value
+    {
+        get => base.Value;
+        set
+        {
+            authored ??= base.Value;
+            base.Value = value;
+            given = true;
+        }
+    }
+
+    public string GetStandardText() => (authored ?? value).LinefeedCodeToString();
+
+    public void SetStandardText(string standardText)
+    {
+        authored = standardText.LinefeedStringToCode();
+        if (!given)
+            value = authored;
+    }
+
+    public string GetDescription() => "";
+
+    public string GetStringId()
+    {
+        var flowchart = Owner.Get<Flowchart>();
+        var episode = flowchart is null ? "" : flowchart.localizationId is { Length: > 0 } id ? id : flowchart.GetName();
+        return $"VARIABLE.{episode}.{Key}";
+    }
+
+    public string GetDisplayText(string standardText) => standardText.LinefeedStringToCode();
 }
 
 public sealed class IntegerVariable : NumberVariable<int>

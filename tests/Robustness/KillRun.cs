@@ -1,0 +1,454 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Skeinor;
+using SkiaSharp;
+using static Zarbin.Tests.Players;
+
+namespace Zarbin.Tests;
+
+/// <summary>
+/// The published app in its window, killed without warning at a random moment while the reader reads, answers,
+/// takes the bonus, opens a chapter or buys a choice; then what it left is read back and the app started again on it.
+/// Every restart must find the old state or the new one: no damaged file, and no dia charged for nothing.
+/// </summary>
+public sealed class KillRun : IDisposable
+{
+    public enum Stage { Reading, Ending, Paying }
+
+    private static readonly Vector2 StartButton = new(200, -588);
+    private static readonly Vector2 FirstCard = new(0, 570);
+    private static readonly Vector2 Play = new(0, -712);
+    private static readonly Vector2 Story = new(0, 0);
+    private static readonly Vector2 SecondCard = new(0, 190);
+    private static readonly Vector2 FirstOption = new(0, 216);
+    private static readonly Vector2 SecondOption = new(0, 52);
+    private static readonly Vector2 Receive = new(0, -424);
+    private static readonly Vector2 Received = new(0, -92);
+    private static readonly Vector2 OpenSecond = new(0, 150);
+    private static readonly Vector2 ConfirmOpen = new(186, -61);
+    private static readonly Vector2 Opened = new(0, -61);
+    private static readonly Vector2[] Asked = [new(0, -312), new(186, -150), new(0, -772), new(0, -585)];
+
+    /// <summary>The steps of each stage after which a kill is aimed, as the scripts name them while they run.</summary>
+    private static readonly Dictionary<Stage, string[]> Steps = new()
+    {
+        [Stage.Reading] = ["making the player", "loading the story", "answering the story", "making a choice", "reading and saving"],
+        [Stage.Ending] = ["reading and saving", "taking the bonus", "opening the second chapter"],
+        [Stage.Paying] = ["reading to the paid choice", "buying the choice", "reading after the bought choice"],
+    };
+
+    private const int FirstBalance = 10;
+    private const int ChapterPrice = 2;
+
+    private readonly int seed;
+    private readonly Random random;
+    private readonly VirtualScreen screen = new();
+    private readonly TempFolder home = new();
+    private readonly TempFolder fixtures = new();
+    private readonly string shots = Path.Combine(TestPlatform.Repository, "artifacts", "window-run", "kills");
+    private volatile string doing = "";
+
+    public KillRun(int seed)
+    {
+        this.seed = seed;
+        random = new Random(seed);
+        Directory.CreateDirectory(shots);
+    }
+
+    /// <summary>What the app was doing at each kill, and how often.</summary>
+    public ConcurrentDictionary<string, int> KilledWhile { get; } = [];
+
+    public int Kills => KilledWhile.Values.Sum();
+
+    private string Folder => Path.Combine(home.Path, "Zarbin");
+
+    public void Dispose()
+    {
+        screen.Dispose();
+        home.Dispose();
+        fixtures.Dispose();
+    }
+
+    /// <summary>Makes the saved states that the later stages start from, by reading as a player would.</summary>
+    /// <remarks>
+    /// ZARBIN_KILL_FIXTURES names a folder that keeps these states for the next run, which then starts from them.
+    /// </remarks>
+    public void Prepare(Stage upTo)
+    {
+        if (upTo == Stage.Reading)
+            return;
+        if (Environment.GetEnvironmentVariable("ZARBIN_KILL_FIXTURES") is { Length: > 0 } kept)
+        {
+            if (!Directory.Exists(Path.Combine(kept, upTo.ToString())))
+            {
+                MakeFixtures(upTo);
+                CopyFolder(fixtures.Path, kept);
+            }
+            CopyFolder(kept, fixtures.Path);
+            return;
+        }
+        MakeFixtures(upTo);
+    }
+
+    private void MakeFixtures(Stage upTo)
+    {
+        ResetData(null);
+        using (var app = new RealApp(screen, home.Path))
+        {
+            Showing(app, "prepare-reading", () => Read(app));
+            AssertClosedCleanly(app.Close());
+        }
+        Keep(Stage.Ending);
+        if (upTo == Stage.Ending)
+            return;
+        using (var app = new RealApp(screen, home.Path))
+        {
+            Showing(app, "prepare-ending", () => End(app));
+            AssertClosedCleanly(app.Close());
+        }
+        ReadHeadlessToThePaidChoice();
+        Keep(Stage.Paying);
+    }
+
+    /// <summary>One kill in a stage, then the check of what it left and a restart on it.</summary>
+    /// <param name="stage">What the reader does.</param>
+    /// <param name="latest">The latest moment of the kill, in seconds after the start.</param>
+    public void KillOnce(Stage stage, double latest = 35)
+    {
+        ResetData(stage == Stage.Reading ? null : Path.Combine(fixtures.Path, stage.ToString()));
+        var before = Ledger.Read(Folder);
+        // Half of the kills fall at any moment, half just after a step that writes, so that each is met often.
+        var target = random.Next(2) == 0 ? null : Steps[stage][random.Next(Steps[stage].Length)];
+        var delay = TimeSpan.FromSeconds(target is null ? 1 + random.NextDouble() * (latest - 1) : random.NextDouble() * 1.5);
+        var moment = delay;
+        Exception? failed = null;
+        using (var app = new RealApp(screen, home.Path))
+        {
+            var killed = false;
+            doing = "";
+            var script = Task.Run(() =>
+            {
+                try
+                {
+                    switch (stage)
+                    {
+                        case Stage.Reading: Read(app); break;
+                        case Stage.Ending: End(app); break;
+                        default: Pay(app); break;
+                    }
+                    doing = "idle at the end";
+                }
+                catch (Exception e) when (!Volatile.Read(ref killed))
+                {
+                    failed = e;
+                    Shot(app, "failed");
+                }
+                catch
+                {
+                    // The app was killed under the script's feet, as intended.
+                }
+            });
+            if (target is not null)
+            {
+                var watch = Stopwatch.StartNew();
+                while (doing != target && !script.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(150))
+                    Thread.Sleep(10);
+                moment = watch.Elapsed + delay;
+            }
+            script.Wait(delay);
+            Volatile.Write(ref killed, true);
+            var what = failed is null ? $"{stage}: {doing}" : "";
+            app.Signal("KILL");
+            script.Wait();
+            if (failed is not null)
+                Assert.Fail($"kills, seed {seed} (ZARBIN_SEED={seed}), {stage}, before the kill at {moment.TotalSeconds:F1} s: {failed}");
+            KilledWhile.AddOrUpdate(what, 1, (_, count) => count + 1);
+            TestContext.Current.TestOutputHelper?.WriteLine($"killed at {moment.TotalSeconds:F1} s while {what}");
+        }
+        var left = CheckWhatWasLeft(stage, moment, before);
+        Restart(stage, moment, left);
+    }
+
+    /// <summary>A new player reads the first chapter, names the heroine, dresses her and makes four choices.</summary>
+    private void Read(RealApp app)
+    {
+        StartTheStory(app, returning: Directory.Exists(Folder) && File.Exists(Path.Combine(Folder, "preferences.json")) && Ledger.Read(Folder).Player);
+        ReadOn(app, menus: 4);
+    }
+
+    /// <summary>The rest of the first chapter, its bonus, and the second chapter opened for dia.</summary>
+    private void End(RealApp app)
+    {
+        StartTheStory(app, returning: true);
+        ReadOn(app, menus: 0, until: () => IsAmber(app.PixelAt(Receive + new Vector2(130, 0))) && IsPaper(app.PixelAt(new Vector2(-400, -200))));
+        doing = "taking the bonus";
+        ClickWhen(app, Receive, IsAmber, "the bonus");
+        ClickWhen(app, Received, IsTeal, "the bonus received");
+        doing = "opening the second chapter";
+        ClickWhen(app, OpenSecond, IsAmber, "the second chapter's price", beside: -170);
+        ClickWhen(app, ConfirmOpen, IsTeal, "the price to confirm");
+        app.WaitUntil(() => IsTeal(app.PixelAt(Opened + new Vector2(130, 0))), "the second chapter open");
+        doing = "home with the second chapter open";
+    }
+
+    /// <summary>The second chapter from its last save before the paid choice, which the reader buys.</summary>
+    private void Pay(RealApp app)
+    {
+        ClickWhen(app, StartButton, IsAmber, "the start button", beside: 0);
+        doing = "going home";
+        app.WaitUntil(() => IsPaper(app.PixelAt(new Vector2(260, 454))), "the chapters in the list");
+        app.Click(SecondCard);
+        ClickWhen(app, Play, colour => IsAmber(colour) || IsTeal(colour), "the play button");
+        doing = "reading to the paid choice";
+        app.WaitUntil(() => IsMenu(app), "the paid choice", TimeSpan.FromSeconds(30));
+        doing = "buying the choice";
+        Thread.Sleep(500);
+        // Holding the priced answer buys it at once; the story goes on along its branch.
+        app.Hold(FirstOption, 0.8);
+        doing = "reading after the bought choice";
+        ReadOn(app, menus: 1);
+    }
+
+    private void StartTheStory(RealApp app, bool returning)
+    {
+        doing = "starting";
+        ClickWhen(app, StartButton, IsAmber, "the start button", beside: 0);
+        doing = returning ? "going home" : "making the player";
+        if (returning)
+        {
+            app.WaitUntil(() => IsPaper(app.PixelAt(new Vector2(260, 454))), "the first chapter in the list");
+            app.Click(FirstCard);
+        }
+        ClickWhen(app, Play, colour => IsAmber(colour) || IsTeal(colour), "the play button");
+        doing = "loading the story";
+    }
+
+    private void ReadOn(RealApp app, int menus, Func<bool>? until = null)
+    {
+        var answered = 0;
+        app.WaitUntil(() =>
+        {
+            if ((answered == menus && until is null) || until?.Invoke() == true)
+                return true;
+            if (Asked.FirstOrDefault(button => IsTeal(app.PixelAt(button + new Vector2(130, 0)))) is var button && button != default)
+            {
+                doing = "answering the story";
+                app.Click(button);
+                Thread.Sleep(400);
+            }
+            else if (IsMenu(app))
+            {
+                doing = "making a choice";
+                app.Hold(SecondOption, 0.8);
+                answered++;
+                Thread.Sleep(600);
+            }
+            else
+            {
+                doing = "reading and saving";
+                app.Click(Story);
+            }
+            Thread.Sleep(120);
+            return false;
+        }, "the story to go on", TimeSpan.FromSeconds(100));
+    }
+
+    /// <summary>
+    /// Reads the data folder as the app would, without the app: every file must read, and the balance must be what
+    /// the records bought, or the bonus more when its mark was not yet written.
+    /// </summary>
+    private Ledger CheckWhatWasLeft(Stage stage, TimeSpan moment, Ledger before)
+    {
+        var where = $"kills, seed {seed} (ZARBIN_SEED={seed}), {stage} killed at {moment.TotalSeconds:F1} s";
+        Assert.True(Directory.GetFiles(home.Path, "*.damaged*", SearchOption.AllDirectories).Length == 0, $"{where}: a file was set aside");
+        using var copy = new TempFolder();
+        CopyFolder(Folder, copy.Path);
+        using var app = Fresh(copy);
+        var saves = SceneObject.Create("Saves").Add<SaveManager>();
+        foreach (var file in Directory.GetFiles(copy.Path).Where(file => Path.GetFileName(file).All(char.IsAsciiHexDigitLower) && Path.GetFileName(file).Length == 32))
+            Assert.True(saves.LocalLoadText(file, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA).Text != "", $"{where}: the save {file} does not read");
+        Assert.True(!app.Problems.Any(), $"{where}: {string.Join('\n', app.Problems)}");
+        var left = Ledger.OfRunningApp();
+        Assert.True(left.Balance >= left.Expected, $"{where}: dia were taken for nothing: {left}, before {before}");
+        Assert.True(left.Balance == left.Expected || (left.Balance == left.Expected + 1 && !left.Bonus),
+            $"{where}: the balance does not follow from the records: {left}, before {before}");
+        TestContext.Current.TestOutputHelper?.WriteLine($"left {left}, before {before}");
+        return left;
+    }
+
+    /// <summary>The app starts on what the kill left, and reaches home.</summary>
+    private void Restart(Stage stage, TimeSpan moment, Ledger left)
+    {
+        using var app = new RealApp(screen, home.Path);
+        try
+        {
+            ClickWhen(app, StartButton, IsAmber, "the start button", beside: 0);
+            app.WaitUntil(() => IsPaper(app.PixelAt(new Vector2(260, 454))) || IsAmber(app.PixelAt(Play + new Vector2(130, 0)))
+                || IsTeal(app.PixelAt(Play + new Vector2(130, 0))), "home after the restart");
+        }
+        catch
+        {
+            Shot(app, "restart");
+            throw;
+        }
+        var (code, errors) = app.Close();
+        Assert.True(code == 0 && errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).All(line => line == "Warning: " + TestApp.NoUploadedChoices),
+            $"kills, seed {seed}, {stage} killed at {moment.TotalSeconds:F1} s with {left}: the restart ended with {code}: {errors}");
+    }
+
+    /// <summary>From the state with the second chapter open, reads it without a window up to its paid choice.</summary>
+    private void ReadHeadlessToThePaidChoice()
+    {
+        using var folder = new TempFolder();
+        CopyFolder(Folder, folder.Path);
+        var app = TestApp.Empty(folder);
+        App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, 2);
+        app.LogIn();
+        app.Load("B010");
+        app.RunUntil(() => app.Find<Skeinor.Flowchart>("EP002").HasExecutingBlocks(), seconds: 5);
+        for (var guard = 0; guard < 800; guard++)
+        {
+            app.Run(0.5);
+            if (Paid(app).Any())
+                break;
+            if (app.AnswerTheStory())
+                continue;
+            if (Options(app).FirstOrDefault() is { } option)
+                app.Hold(option.Owner, 0.8);
+            else if (app.CanTap("TapArea"))
+                app.Tap("TapArea");
+        }
+        Assert.NotEmpty(Paid(app));
+        app.Close();
+        Directory.Delete(Folder, recursive: true);
+        CopyFolder(folder.Path, Folder);
+        File.Delete(Path.Combine(Folder, ".lock"));
+    }
+
+    private static IEnumerable<MenuElement> Options(TestApp app) =>
+        app.Find<MenuDialog>("Menu").cachedMenuElements.Where(element => element.Owner.IsLive);
+
+    private static IEnumerable<MenuElement> Paid(TestApp app) => Options(app).Where(element => element.buyButtonSprite?.Owner.IsLive == true);
+
+    private void Keep(Stage stage)
+    {
+        var kept = Path.Combine(fixtures.Path, stage.ToString());
+        CopyFolder(Folder, kept);
+    }
+
+    private void ResetData(string? from)
+    {
+        if (Directory.Exists(Folder))
+            Directory.Delete(Folder, recursive: true);
+        if (from is not null)
+            CopyFolder(from, Folder);
+    }
+
+    /// <summary>Keeps the picture of a step that fails.</summary>
+    private void Showing(RealApp app, string what, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch
+        {
+            Shot(app, what);
+            throw;
+        }
+    }
+
+    private void Shot(RealApp app, string what)
+    {
+        try
+        {
+            app.Screenshot(Path.Combine(shots, $"{seed}-{what}.png"));
+        }
+        catch (Exception)
+        {
+            // Without a window there is no picture to keep.
+        }
+    }
+
+    private static void ClickWhen(RealApp app, Vector2 point, Func<SKColor, bool> looks, string what, float beside = 130)
+    {
+        app.WaitUntil(() => looks(app.PixelAt(point + new Vector2(beside, 0))), what);
+        Thread.Sleep(400);
+        app.Click(point);
+    }
+
+    private static bool IsMenu(RealApp app) =>
+        IsPaper(app.PixelAt(new Vector2(-400, 52))) && IsPaper(app.PixelAt(new Vector2(-400, 216)));
+
+    private static bool IsPaper(SKColor colour) => colour is { Red: > 240, Green: > 232, Blue: > 215 };
+
+    private static bool IsAmber(SKColor colour) => colour is { Red: > 220, Green: > 130 and < 200, Blue: < 110 };
+
+    private static bool IsTeal(SKColor colour) => colour.Green > colour.Red + 40 && colour.Blue > colour.Red + 40;
+
+    private static void AssertClosedCleanly((int ExitCode, string Errors) ending)
+    {
+        Assert.Equal(0, ending.ExitCode);
+        Assert.All(ending.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries),
+            line => Assert.Equal("Warning: " + TestApp.NoUploadedChoices, line));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
+    /// <summary>What the records say the player holds and has paid for.</summary>
+    private sealed record Ledger(bool Player, int Balance, int Chapters, int Spent, bool Bonus)
+    {
+        public int Expected => FirstBalance - ChapterPrice * (Chapters - 1) - Spent + (Bonus ? 1 : 0);
+
+        public static Ledger Read(string folder)
+        {
+            if (!Directory.Exists(Path.Combine(folder, "LocalData")))
+                return new(false, FirstBalance, 1, 0, false);
+            using var copy = new TempFolder();
+            CopyFolder(folder, copy.Path);
+            File.Delete(Path.Combine(copy.Path, ".lock"));
+            using var app = Fresh(copy);
+            return OfRunningApp();
+        }
+
+        public static Ledger OfRunningApp()
+        {
+            var player = App.Preferences.Has(ZarbinUtils.PP_LOGIN_ID) && Data.User.userId != "";
+            var prices = Prices();
+            var spent = Data.Book.unlockList.Sum(key => prices.TryGetValue(key, out var price) ? price
+                : throw new InvalidOperationException($"nothing in the book is bought as {key}"));
+            return new(player, player ? Data.User.AllDia : FirstBalance, Data.Chapter.chapterList.Count, spent,
+                App.Preferences.Has(ZarbinUtils.PP_CLEAR_ADS + 1));
+        }
+
+        /// <summary>The price of every paid choice and item of the book, by the key that buying it records.</summary>
+        private static Dictionary<string, int> Prices()
+        {
+            Dictionary<string, int> prices = [];
+            var books = Path.Combine(TestPlatform.Repository, "content", "books", "B010");
+            foreach (var file in Directory.GetFiles(books, "EP*.yaml"))
+            {
+                var episode = Path.GetFileNameWithoutExtension(file);
+                foreach (System.Text.RegularExpressions.Match menu in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file),
+                    @"- Menu: \{id: (\d+),[^}]*isPaid: true, price: (\d+)"))
+                {
+                    prices[UnlockKeyManager.GenerateKey(Skeinor.StoryIds.OfCommand(episode, int.Parse(menu.Groups[1].Value)))] =
+                        int.Parse(menu.Groups[2].Value);
+                }
+            }
+            var catalogue = File.ReadAllBytes(Path.Combine(App.Platform.ContentPath, "ItemData", "ExportData", "Book010ItemData.bytes"));
+            foreach (var item in VisualNovel.LoadManager.TextToItemDataList(new GZipCompressor().DecompressString(catalogue)) ?? [])
+                prices[UnlockKeyManager.GenerateKey(item.zuid)] = (int)item.price;
+            return prices;
+        }
+    }
+}

@@ -1,0 +1,416 @@
+using System.Reflection;
+using System.Text;
+using System.Text.RegularExpressions;
+using Skeinor;
+
+namespace Zarbin.Tests;
+
+/// <summary>
+/// Looks through the whole built content for what a reader would meet as a fault: a text left untranslated or
+/// translated with other tags, a letter that no font draws, a picture or sound that is not there, a part of a chapter
+/// that nothing leads to, a command that lacks what it needs. Each finding names its place.
+/// </summary>
+[Collection(nameof(ChapterTests))]
+public sealed partial class ContentCheckTests
+{
+    /// <summary>
+    /// The languages that the book and the interface come in; the first is the standard. JP, KR, ZHCN and ZHTW have
+    /// letter forms of their own.
+    /// </summary>
+    public static readonly string[] Languages = ["JP", "EN", "KR", "ZHCN", "ZHTW", "RU", "ES", "PT"];
+
+    private const string Fields = ZarbinUtils.DELIMITER_LOCALIZE;
+
+    private static string ContentPath => Path.Combine(TestPlatform.Repository, "artifacts", "content");
+
+    public static TheoryData<string> Tables() =>
+    [
+        .. Directory.GetFiles(Path.Combine(ContentPath, "text"), "*.csv", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(ContentPath, file).Replace('\\', '/')).Order(StringComparer.Ordinal),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void EveryTextIsTranslatedWithTheSameTagsAndEveryLetterHasAFont(string table)
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "JP";
+        app.Load("B010");
+        var fonts = app.Find<LocalizeFont>();
+        var story = table == "text/B010.csv";
+        List<string> faults = [];
+        foreach (var row in ReadTable(table))
+        {
+            var standard = row.Texts[0];
+            if (standard.Trim() == "")
+            {
+                faults.Add($"{table} {row.Key}: no standard text");
+                continue;
+            }
+            for (var i = 0; i < Languages.Length; i++)
+            {
+                var text = row.Texts[i];
+                var place = $"{table} {row.Key} {Languages[i]}";
+                var font = FontFor(fonts, Languages[i], story);
+                if (i > 0)
+                    faults.AddRange(CompareWithStandard(standard, text).Select(fault => $"{place}: {fault}"));
+                if (Undrawn(font, text) is { Length: > 0 } missing)
+                    faults.Add($"{place}: no font of {font} draws {missing}");
+                // A Latin text that names another script's language, or shows a sample of it, takes the fallback.
+                if (i is 0 or 2 or 3 or 4 && ForeignForms(font, text) is { Length: > 0 } foreign)
+                    faults.Add($"{place}: {foreign} would take another language's letter forms");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Fact]
+    public void EveryLineOfTheBookHasItsRowAndTheRowHoldsTheScriptsText()
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "JP";
+        app.Load("B010");
+        var rows = ReadTable("text/B010.csv").ToDictionary(row => Localization.SearchId(row.Key), row => row.Texts[0]);
+        List<string> faults = [];
+        foreach (var localizable in App.Scenes.FindAll<ILocalizable>(includeInactive: true))
+        {
+            var id = localizable.GetStringId();
+            var script = localizable.GetStandardText();
+            if (script.Replace(Fields, "") == "")
+                continue;
+            if (!rows.TryGetValue(Localization.SearchId(id), out var standard))
+                faults.Add($"{Where(localizable)}: {id} has no row in text/B010.csv, so it shows “{script}” in every language");
+            else if (standard != script)
+                faults.Add($"{Where(localizable)}: the row {id} says “{standard}” but the script “{script}”");
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>The scenes load with every asset they and their chapters name; so do the book's items and pictures.</summary>
+    [Fact]
+    public void EveryPictureAndSoundThatTheContentNamesIsThere()
+    {
+        List<string> faults = [];
+        foreach (var scene in new[] { "Title", "Login", "Home", "Loading", "ClothingMenu", "B010" })
+        {
+            using var app = TestApp.Empty();
+            try
+            {
+                App.Scenes.Load(scene);
+                app.Step(2);
+            }
+            catch (ContentException e)
+            {
+                faults.Add($"{scene}: {e.Message}");
+            }
+        }
+
+        using var book = TestApp.Empty();
+        var catalogue = App.Assets.Find<TextAsset>(SubScene.UILoadBundleData.ItemDataAddress("B010"));
+        Assert.NotNull(catalogue);
+        var items = VisualNovel.LoadManager.TextToItemDataList(new GZipCompressor().DecompressString(catalogue.Bytes));
+        foreach (var item in items ?? [])
+        {
+            foreach (var path in item.spritePaths.SelectMany(row => row).Where(path => path != ""))
+            {
+                if (App.Assets.Find<Texture>(path) is null)
+                    faults.Add($"item {item.name} ({item.zuid}): no picture {path}");
+            }
+        }
+        foreach (var language in Languages)
+        {
+            var header = $"{ZarbinUtils.ASSET_BUNDLE_BOOKDATA}/B010/Header_{language}.png";
+            if (App.Assets.Find<Texture>(header) is null)
+                faults.Add($"book B010: no header picture {header}");
+        }
+        book.Load("B010");
+        foreach (var sprite in ChatPictures(book))
+        {
+            foreach (var language in Languages.Where(_ => sprite.Name.Contains("_jp", StringComparison.Ordinal)))
+            {
+                var address = ChatVariant.Address(sprite.Name, language, "B010");
+                if (App.Assets.Find<Texture>(address) is null)
+                    faults.Add($"chat picture {sprite.Name}: no {language} version {address}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>
+    /// From each chapter's start a reader can come to every block: through calls, jumps, choices and loads, and to the
+    /// blocks that wait for a message once something that can run sends it.
+    /// </summary>
+    [Theory]
+    [InlineData("B010")]
+    [InlineData("ClothingMenu")]
+    public void EveryBlockCanBeReachedAndNoCommandLacksWhatItNeeds(string scene)
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "JP";
+        app.Load(scene);
+        var flowcharts = App.Scenes.FindAll<Flowchart>(includeInactive: true).ToList();
+        Assert.NotEmpty(flowcharts);
+        List<string> faults = [];
+        foreach (var flowchart in flowcharts)
+        {
+            var blocks = flowchart.CachedBlocks;
+            // The wardrobe's blocks are started by the tabs of its scene, not by one another.
+            var reached = flowchart.GetName().StartsWith("EP") ? Reachable(blocks) : [.. blocks];
+            faults.AddRange(blocks.Where(block => !reached.Contains(block))
+                .Select(block => $"{flowchart.GetName()}: nothing leads to the block {block.BlockName}"));
+            foreach (var block in blocks)
+            {
+                foreach (var command in block.commandList.Where(command => command.Enabled && command.IsError()))
+                    faults.Add($"{flowchart.GetName()}: {block.BlockName} command {command.ItemId} ({command.GetType().Name}) " +
+                        $"lacks what it needs: {command.GetSummary()}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>Finds blocks that no way reaches, and a chapter that jumps nowhere.</summary>
+    [Fact]
+    public void TheReachabilityRuleSeesCallsMenusAndMessages()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Wait: {id: 8, _duration: 100}
+                - Call: {id: 1, targetBlock: Asked}
+              Asked:
+                - Menu: {id: 2, text: "はい", targetBlock: Yes}
+                - Say: {id: 3, storyText: "{m=Ring}りん"}
+              Yes:
+                - Wait: {id: 4, _duration: 1}
+              Rung:
+                eventHandler: {MessageReceived: {message: Ring}}
+                commands:
+                  - Wait: {id: 5, _duration: 1}
+              Silent:
+                eventHandler: {MessageReceived: {message: Never}}
+                commands:
+                  - Wait: {id: 6, _duration: 1}
+              Alone:
+                - Call: {id: 7}
+            """);
+        var flowchart = stage.Flowchart;
+        var reached = Reachable(flowchart.CachedBlocks).Select(block => block.BlockName).Order();
+        Assert.Equal(["Asked", "Rung", "Start", "Yes"], reached);
+        var errors = flowchart.CachedBlocks.SelectMany(block => block.commandList).Where(command => command.IsError());
+        Assert.Equal([7], errors.Select(command => command.ItemId));
+    }
+
+    /// <summary>Cases of the rule that compares a translation with its standard text.</summary>
+    [Theory]
+    [InlineData("{$FirstName}は{w=0.5}走った。", "{$FirstName} ran.{w=0.5}", "")]
+    [InlineData("{$FirstName}は走った。", "{$Name} ran.", "variables")]
+    [InlineData("{b}はい{/b}", "{b}Yes", "tags")]
+    [InlineData("{w=0.5}はい", "{w=1}Yes", "tags")]
+    [InlineData("{vpunch=10,0.5}わっ", "{vpunch=10, 0.5}Whoa", "")]
+    [InlineData("残り{0}回", "{0} left", "")]
+    [InlineData("残り{0}回", "left", "placeholders")]
+    [InlineData("一/*/二/*/三", "one/*/two", "fields")]
+    [InlineData("一/*/二", "one/*/", "field 2 is empty")]
+    [InlineData("/*/しまネット", "/*/Isle Net", "")]
+    [InlineData("一\\n二", "one two", "line breaks")]
+    [InlineData("<b>一</b>", "one", "markup")]
+    [InlineData("はい", " ", "empty")]
+    [InlineData("はい", "{w}Yes{", "braces")]
+    public void TranslationsAreComparedByWhatTheParsersSee(string standard, string translation, string fault)
+    {
+        using var app = TestApp.Empty();
+        var faults = CompareWithStandard(standard, translation).ToList();
+        if (fault == "")
+            Assert.Empty(faults);
+        else
+            Assert.Contains(faults, found => found.Contains(fault, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALetterThatNoFontDrawsOrThatAnotherLanguageWouldShapeIsNamed()
+    {
+        using var app = TestApp.Empty();
+        Assert.Equal("", Undrawn(new Font("Noto Sans"), "{b}Café{/b} 漢字 한국어 <i>Ёж</i>"));
+        Assert.Equal("U+E000", Undrawn(new Font("Noto Sans"), "a\uE000b"));
+        Assert.Equal("", ForeignForms(new Font("Noto Sans CJK TC", "Noto Sans"), "Lantern 燈籠"));
+        Assert.Contains("U+71C8", ForeignForms(new Font("Noto Sans", "Noto Sans CJK JP"), "燈"));
+    }
+
+    /// <summary>The faults of a translation against the standard text, each as a short phrase.</summary>
+    public static IEnumerable<string> CompareWithStandard(string standard, string translation)
+    {
+        if (translation.Replace('\u00A0', ' ').Trim() == "")
+        {
+            yield return "empty";
+            yield break;
+        }
+        var (ours, theirs) = (standard.Split(Fields), translation.Split(Fields));
+        if (ours.Length != theirs.Length)
+            yield return $"{theirs.Length} fields where the standard has {ours.Length}";
+        for (var i = 0; i < Math.Min(ours.Length, theirs.Length); i++)
+        {
+            if (ours[i].Trim() != "" && theirs[i].Replace('\u00A0', ' ').Trim() == "")
+                yield return $"field {i + 1} is empty";
+        }
+        foreach (var (kind, read) in Signatures)
+        {
+            var (expected, found) = (read(standard), read(translation));
+            if (!expected.SequenceEqual(found))
+                yield return $"{kind} differ: {Show(found)} where the standard has {Show(expected)}";
+        }
+    }
+
+    private static readonly (string Kind, Func<string, List<string>> Read)[] Signatures =
+    [
+        ("variables", text => Sorted(StoryTag().Matches(text).Select(m => m.Value).Where(tag => tag.StartsWith("{$")))),
+        ("placeholders", text => Sorted(StoryTag().Matches(text).Select(m => m.Value).Where(tag => Placeholder().IsMatch(tag)))),
+        ("tags", StoryTags),
+        ("markup", text => Sorted(Angle().Matches(text).Select(m => m.Value))),
+        ("line breaks", text => [Unescape(text).Count(c => c == '\n').ToString()]),
+        ("braces", text => [$"{text.Count(c => c == '{')} {{ and {text.Count(c => c == '}')} }}"]),
+    ];
+
+    /// <summary>What the story's tag parser makes of each tag that is no variable or placeholder.</summary>
+    private static List<string> StoryTags(string text)
+    {
+        var tags = StoryTag().Matches(text).Select(m => m.Value)
+            .Where(tag => !tag.StartsWith("{$") && !Placeholder().IsMatch(tag));
+        return Sorted(tags.Select(tag => TextTagParser.Tokenize(tag).SingleOrDefault() is { type: not TokenType.Words } token
+            ? $"{token.type}({string.Join(',', token.paramList)})"
+            : $"invalid {tag}"));
+    }
+
+    private static List<string> Sorted(IEnumerable<string> items) => [.. items.Order(StringComparer.Ordinal)];
+
+    private static string Show(List<string> items) => items.Count == 0 ? "none" : string.Join(' ', items);
+
+    private static string Unescape(string text) => text.Replace("\\n", "\n");
+
+    /// <summary>The characters of a text's shown part that no font draws, as code points; empty when all are drawn.</summary>
+    public static string Undrawn(Font font, string text)
+    {
+        var shown = Markup.Parse(StoryTag().Replace(Unescape(text).Replace(Fields, "\n"), "")).Text;
+        return string.Join(' ', shown.EnumerateRunes().Where(rune => !font.CanDraw(rune)).Distinct()
+            .Select(rune => $"U+{rune.Value:X4}"));
+    }
+
+    /// <summary>
+    /// The ideographs, kana and hangul of a text that its language's own family does not draw, so that a fallback of
+    /// another language would give them its forms, with the family that would.
+    /// </summary>
+    public static string ForeignForms(Font font, string text)
+    {
+        var shown = Markup.Parse(StoryTag().Replace(Unescape(text), "")).Text;
+        var own = font.Families[0];
+        return string.Join(' ', shown.EnumerateRunes().Where(IsEastAsian).Distinct()
+            .Where(rune => font.CanDraw(rune) && font.FamilyFor(rune) != own)
+            .Select(rune => $"{rune} (U+{rune.Value:X4}, {font.FamilyFor(rune)})"));
+    }
+
+    private static bool IsEastAsian(Rune rune) => rune.Value is >= 0x3040 and <= 0x30FF or >= 0x3400 and <= 0x4DBF
+        or >= 0x4E00 and <= 0x9FFF or >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF or >= 0xF900 and <= 0xFAFF;
+
+    private static Font FontFor(LocalizeFont fonts, string language, bool story)
+    {
+        var index = (int)language.ToEnum<LanguageCode>();
+        return (story ? fonts.m_FontSettings[index]?.m_MainFont : fonts.m_UIFontSettings[index]?.m_Font)
+            ?? throw new InvalidOperationException($"{language} has no font");
+    }
+
+    /// <summary>A row of any text table: its key and its texts in the order of <see cref="Languages"/>.</summary>
+    public sealed record TableRow(string Key, string[] Texts);
+
+    /// <summary>
+    /// Reads a table as the app does. A language without its column, or a row that ends before it, gives an empty
+    /// text, which the check then reports.
+    /// </summary>
+    public static IEnumerable<TableRow> ReadTable(string table)
+    {
+        var rows = Csv.Parse(File.ReadAllText(Path.Combine(ContentPath, table)));
+        var header = rows[0];
+        var story = header[0] == "Key";
+        var columns = Languages.Select(language =>
+            Array.FindIndex(header, 2, cell => cell.Equals(story && language == "JP" ? "Standard" : language,
+                StringComparison.OrdinalIgnoreCase))).ToArray();
+        foreach (var cells in rows.Skip(1))
+        {
+            var texts = columns.Select(column => column >= 0 && column < cells.Length
+                ? story ? cells[column] : TextTable.Clean(cells[column]).Replace("\n", "\\n")
+                : "").ToArray();
+            yield return new TableRow(cells[0], texts);
+        }
+    }
+
+    /// <summary>The blocks that a reader can come to from the flowchart's start.</summary>
+    public static HashSet<Block> Reachable(List<Block> blocks)
+    {
+        HashSet<Block> reached = [];
+        HashSet<string> messages = [];
+        var start = blocks.FirstOrDefault(block => block.BlockName.ContainsIgnoreCase("Start"));
+        Queue<Block> waiting = [];
+        void Reach(Block? block)
+        {
+            if (block is not null && reached.Add(block))
+                waiting.Enqueue(block);
+        }
+        Reach(start);
+        foreach (var block in blocks.Where(block => block._EventHandler is GameStarted))
+            Reach(block);
+        while (waiting.Count > 0)
+        {
+            while (waiting.TryDequeue(out var block))
+            {
+                foreach (var command in block.commandList.Where(command => command.Enabled))
+                {
+                    foreach (var target in Targets(command))
+                        Reach(target);
+                    messages.UnionWith(MessagesSent(command));
+                }
+            }
+            foreach (var block in blocks.Where(block => block._EventHandler is MessageReceived { } handler &&
+                messages.Contains(handler.message)))
+                Reach(block);
+        }
+        return reached;
+    }
+
+    /// <summary>The blocks a command may start: those it says, and any block it holds in a field of its own.</summary>
+    private static IEnumerable<Block> Targets(Command command)
+    {
+        List<Block> said = [];
+        command.GetConnectedBlocks(said);
+        var held = command.GetType().GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)
+            .Select(field => field.GetValue(command))
+            .SelectMany(value => value switch { Block block => [block], IEnumerable<Block> list => list, _ => [] });
+        return said.Concat(held);
+    }
+
+    private static IEnumerable<string> MessagesSent(Command command)
+    {
+        if (command is SendMessage send)
+            yield return send._message.Value;
+        var text = command is ILocalizable localizable ? localizable.GetStandardText() : "";
+        foreach (var token in TextTagParser.Tokenize(text).Where(token => token.type == TokenType.Message))
+            yield return token.paramList.FirstOrDefault() ?? "";
+    }
+
+    private static IEnumerable<Texture> ChatPictures(TestApp app) =>
+        App.Scenes.FindAll<Command>(includeInactive: true).SelectMany(command => command.GetType()
+            .GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(field => field.FieldType == typeof(Texture) && command.GetType().Name.StartsWith("ChatApp"))
+            .Select(field => field.GetValue(command) as Texture)
+            .OfType<Texture>());
+
+    private static string Where(ILocalizable localizable) => localizable is Command command
+        ? $"{command.GetFlowchart()?.GetName()} {command.ParentBlock?.BlockName} command {command.ItemId}"
+        : localizable.GetStringId();
+
+    [GeneratedRegex(@"\{.*?\}")]
+    private static partial Regex StoryTag();
+
+    [GeneratedRegex(@"^\{\d+\}$")]
+    private static partial Regex Placeholder();
+
+    [GeneratedRegex(@"</?(b|i|color|size|link|a)(=[^<>]*)?>")]
+    private static partial Regex Angle();
+}

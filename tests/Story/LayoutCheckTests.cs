@@ -1,0 +1,274 @@
+using Skeinor;
+using VisualNovel;
+
+namespace Zarbin.Tests;
+
+/// <summary>
+/// In every language the app offers, no text leaves its frame: each widget of each screen with the text that the
+/// language gives it, and each line, option, message, item and back-log row of the book in the box that shows it.
+/// Texts are laid out as the widgets lay them out, with their own shrinking and cutting, not compared as pixels.
+/// </summary>
+[Collection(nameof(ChapterTests))]
+public sealed class LayoutCheckTests
+{
+    private static readonly string[] Scenes = ["Title", "Login", "Home", "Loading", "ClothingMenu", "B010"];
+
+    public static TheoryData<string> Languages() => [.. ContentCheckTests.Languages];
+
+    /// <summary>Every screen and dialog, shown or hidden, with the texts that it carries when its scene starts.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryTextOfEveryScreenFitsItsBox(string language)
+    {
+        List<string> faults = [];
+        foreach (var scene in Scenes)
+        {
+            using var app = TestApp.Empty();
+            ZarbinUtils.SystemLanguage = language;
+            app.LogIn(dia: 10);
+            app.Load(scene);
+            app.Run(1.5);
+            foreach (var root in App.Scenes.Roots)
+                Layout.Rebuild(root, asShown: true);
+            var labels = App.Scenes.Roots.SelectMany(root => root.Tree()).SelectMany(o => o.GetAll<TextLabel>());
+            // A hidden part that has no room at all is one that its screen sizes when it shows it: a say dialog's frame,
+            // an entry that a list leaves out. Those texts are checked where they are shown.
+            faults.AddRange(labels.Where(label => label.Overflows && (label.Owner.IsLive || HasRoom(label)))
+                .Select(label => Overflow(scene, language, label)));
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    private static bool HasRoom(TextLabel label) => label.Box.Width > 0 && label.Box.Height > 0;
+
+    /// <summary>The book's lines, options, messages, names and items, each in the widget that shows it.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryTextOfTheBookFitsWhereItIsShown(string language)
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "JP";
+        app.LogIn(dia: 10);
+        app.Load("B010");
+        app.Run(0.5);
+        var flowcharts = App.Scenes.FindAll<Flowchart>(includeInactive: true);
+        foreach (var flowchart in flowcharts)
+            flowchart.StopAllBlocks();
+        app.Run(1);
+        ZarbinUtils.SystemLanguage = language;
+        Localization.Current!.activeLanguage = language;
+        Localization.Current.SetActiveLanguage(language, true);
+        Name(app);
+        foreach (var root in App.Scenes.Roots)
+            Layout.Rebuild(root, asShown: true);
+
+        List<string> faults = [];
+        var commands = flowcharts.SelectMany(flowchart => flowchart.CachedBlocks).SelectMany(block => block.commandList).ToList();
+        faults.AddRange(commands.OfType<Say>().SelectMany(say => CheckLine(app, say, language)));
+        faults.AddRange(CheckNames(app, language));
+        faults.AddRange(CheckOptions(app, commands.OfType<Menu>(), language));
+        faults.AddRange(CheckMessages(app, commands.OfType<ChatAppSay>(), language));
+        faults.AddRange(CheckBackLog(app, commands.OfType<Say>(), language));
+        faults.AddRange(CheckItems(app, commands, language));
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>A line too long for its plate, a word too long for its line and an option too long for its button.</summary>
+    [Fact]
+    public void TheChecksReportWhatDoesNotFitAndByHowMuch()
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "EN";
+        app.LogIn(dia: 10);
+        app.Load("B010");
+        app.Run(0.5);
+        foreach (var flowchart in App.Scenes.FindAll<Flowchart>(includeInactive: true))
+            flowchart.StopAllBlocks();
+        app.Run(1);
+        var say = App.Scenes.FindAll<Say>(includeInactive: true).First(line => line.setSayDialog is not null);
+        say.storyText = string.Join(' ', Enumerable.Repeat("The lamp burned all night long.", 12));
+        Assert.Contains("units (+", Assert.Single(CheckLine(app, say, "EN")));
+        say.storyText = new string('m', 60);
+        Assert.Contains("a word is wider", Assert.Single(CheckLine(app, say, "EN")));
+
+        var menu = App.Scenes.FindAll<Menu>(includeInactive: true).First();
+        menu.text = string.Join(' ', Enumerable.Repeat("Follow the light", 20));
+        Assert.Matches("units too (wide|high)", Assert.Single(CheckOptions(app, [menu], "EN")));
+        menu.text = "Yes";
+        Assert.Empty(CheckOptions(app, [menu], "EN"));
+    }
+
+    /// <summary>Gives the heroine the default name of the language, as name entry offers it.</summary>
+    private static void Name(TestApp app)
+    {
+        var entry = App.Scenes.FindAll<NameEdit>(includeInactive: true).First();
+        foreach (var flowchart in App.Scenes.FindAll<Flowchart>(includeInactive: true))
+        {
+            flowchart.GetVariable<StringVariable>("FirstName")?.Value = entry.defaultFirstName;
+            flowchart.GetVariable<StringVariable>("LastName")?.Value = entry.defaultLastName;
+        }
+    }
+
+    /// <summary>
+    /// A line grows its dialog's frame to the text's height; the frame must stay inside its plate, and no word may
+    /// be wider than the text box.
+    /// </summary>
+    private static IEnumerable<string> CheckLine(TestApp app, Say say, string language)
+    {
+        var dialog = say.TargetDialog ?? Narrowest(app);
+        if (dialog.storyText is not { } label)
+            yield break;
+        var text = say.GetFlowchart()!.SubstituteVariables(say.storyText);
+        var kept = label.Text;
+        label.Text = text;
+        var frame = dialog.MeasureText() + dialog.marginTextDialogTop + dialog.marginTextDialogBottom;
+        label.Text = ZarbinUtils.GetDeletedTextTag(text);
+        var paragraph = label.Measure(label.Text, label.Box.Width);
+        label.Text = kept;
+        var plate = label.Owner.Parent!.Parent!.Box.Height;
+        var place = $"{say.GetStringId()} {language} in {dialog.Owner.Name}";
+        if (frame > plate)
+            yield return $"{place}: the frame needs {frame:0} of the plate's {plate:0} units (+{frame - plate:0}): “{text}”";
+        if (paragraph.SplitsWord || paragraph.Width > label.Box.Width + 1)
+            yield return $"{place}: a word is wider than the line's {label.Box.Width:0} units: “{text}”";
+    }
+
+    private static SayDialog Narrowest(TestApp app) => App.Scenes.FindAll<SayDialog>(includeInactive: true)
+        .Where(dialog => dialog.storyText is not null).MinBy(dialog => dialog.storyText!.Box.Width)!;
+
+    /// <summary>Each speaker's name on the plate of each dialog that shows it.</summary>
+    private static IEnumerable<string> CheckNames(TestApp app, string language)
+    {
+        var flowchart = App.Scenes.FindAll<Flowchart>(includeInactive: true).First(chart => chart.GetName() == "EP001");
+        foreach (var character in App.Scenes.FindAll<Character>(includeInactive: true))
+        {
+            var name = flowchart.SubstituteVariables(character.GetNameText());
+            foreach (var dialog in App.Scenes.FindAll<SayDialog>(includeInactive: true).Where(dialog => dialog.nameText is not null))
+            {
+                if (Fits(dialog.nameText!, name) is { } fault)
+                    yield return $"{character.GetStringId()} {language} on {dialog.Owner.Name}'s plate: {fault}";
+            }
+        }
+    }
+
+    /// <summary>Each option in a button of the real menu, priced like the option it is.</summary>
+    private static IEnumerable<string> CheckOptions(TestApp app, IEnumerable<Menu> menus, string language)
+    {
+        var dialog = app.Find<MenuDialog>();
+        dialog.SetActive(true);
+        List<string> faults = [];
+        foreach (var menu in menus)
+        {
+            var text = menu.GetFlowchart()!.SubstituteVariables(menu.text);
+            dialog.AddOption(text, true, false, () => { }, menu.isPaid, menu.price, menu.GetZarbinUID());
+            Layout.Rebuild(dialog.Owner, asShown: true);
+            var label = dialog.cachedMenuElements[0].buttonText!;
+            if (label.Overflows)
+                faults.Add(Overflow($"{menu.GetStringId()} {language} option", label));
+            dialog.Clear();
+        }
+        dialog.SetActive(false);
+        return faults;
+    }
+
+    /// <summary>Each message in a bubble of its side, in the messenger's own list.</summary>
+    private static IEnumerable<string> CheckMessages(TestApp app, IEnumerable<ChatAppSay> messages, string language)
+    {
+        List<string> faults = [];
+        foreach (var message in messages)
+        {
+            var chat = message.chatApp!;
+            var text = message.GetFlowchart()!.SubstituteVariables(message.storyText);
+            var bubble = message.selectPosition == SelectPosition.Left ? chat.CreateChatFlowB(text, null) : chat.CreateChatFlowA(text);
+            bubble.ChangeText(TextTagParser.ToRichTextTag(text));
+            Layout.Rebuild(chat.Owner, asShown: true);
+            if (bubble.m_Text is { Overflows: true } label)
+                faults.Add(Overflow($"{message.GetStringId()} {language} bubble", label));
+            bubble.Owner.Destroy();
+        }
+        return faults;
+    }
+
+    /// <summary>Each line with its speaker in a row of the back log, at the list's width.</summary>
+    private static IEnumerable<string> CheckBackLog(TestApp app, IEnumerable<Say> lines, string language)
+    {
+        var log = app.Find<BackLog>();
+        log.Owner.Active = true;
+        app.Step();
+        var list = log.recyclingScrollList!;
+        var row = list.RowTemplate.Create(list.Content.Owner);
+        // As the list places its rows: across its whole width, from the top.
+        (row.Box.AnchorMin, row.Box.AnchorMax, row.Box.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
+        var element = row.Get<BackLogElement>()!;
+        List<string> faults = [];
+        foreach (var say in lines)
+        {
+            var flowchart = say.GetFlowchart()!;
+            element.storyText!.Text = TextTagParser.ToRichTextTag(flowchart.SubstituteVariables(say.storyText));
+            element.nameText!.Text = say.character is { } speaker ? flowchart.SubstituteVariables(speaker.GetNameText()) : "";
+            element.displayName = say.character is not null;
+            row.Box.Height = element.Measure(row.Box.Width);
+            foreach (var label in new[] { element.nameText, element.storyText }.Where(label => label.Overflows))
+                faults.Add(Overflow($"{say.GetStringId()} {language} back-log row", label));
+        }
+        row.Destroy();
+        log.Owner.Active = false;
+        return faults;
+    }
+
+    /// <summary>Item names on the selection's button, descriptions in the costume panel, hints on the hint card.</summary>
+    private static IEnumerable<string> CheckItems(TestApp app, List<Command> commands, string language)
+    {
+        var column = Array.IndexOf(ContentCheckTests.Languages, language);
+        var select = app.Find<ItemSelectView>();
+        var costume = app.Find<AppearanceSelectView>();
+        foreach (var row in ContentCheckTests.ReadTable("text/Items.csv"))
+        {
+            var parts = row.Texts[column].Replace("\\n", "\n").Split(ZarbinUtils.DELIMITER_LOCALIZE);
+            if (Fits(select.enterButtonText!, parts[0]) is { } name)
+                yield return $"Items {row.Key} ({row.Texts[0]}) {language} name on the choose button: {name}";
+            if (Fits(costume.itemInfoText!, parts.ElementAtOrDefault(1) ?? "") is { } info)
+                yield return $"Items {row.Key} ({row.Texts[0]}) {language} description in the costume panel: {info}";
+        }
+        var hint = app.Find<TextLabel>("ItemSelect/Hint/Text");
+        foreach (var command in commands.OfType<SetSelectHint>())
+        {
+            if (Fits(hint, command.hintText) is { } fault)
+                yield return $"{command.GetStringId()} {language} hint: {fault}";
+        }
+        var title = select.titleText!;
+        foreach (var command in commands.OfType<ItemSelect>())
+        {
+            if (Fits(title, command.titleText) is { } fault)
+                yield return $"{command.GetStringId()} {language} selection title: {fault}";
+        }
+    }
+
+    /// <summary>Null when the text fits the label as the label fits it; else by how much it does not.</summary>
+    private static string? Fits(TextLabel label, string text)
+    {
+        var kept = label.Text;
+        label.Text = text;
+        var fault = label.Overflows ? Excess(label) + $": “{label.PlainText}”" : null;
+        label.Text = kept;
+        return fault;
+    }
+
+    private static string Overflow(string scene, string language, TextLabel label) =>
+        Overflow($"{scene} {label.Owner.Path} {language}", label);
+
+    private static string Overflow(string place, TextLabel label) => $"{place}: {Excess(label)}: “{label.PlainText}”";
+
+    private static string Excess(TextLabel label)
+    {
+        var (paragraph, box) = (label.Paragraph, label.Box.Extent);
+        List<string> parts = [];
+        if (paragraph.Width > box.X + 1)
+            parts.Add($"{paragraph.Width - box.X:0} units too wide for {box.X:0}");
+        if (paragraph.Height > box.Y + 1 || paragraph.IsTruncated)
+            parts.Add($"{paragraph.Height - box.Y:0} units too high for {box.Y:0}" + (paragraph.IsTruncated ? ", cut short" : ""));
+        if (paragraph.SplitsWord)
+            parts.Add($"a word is split at {box.X:0} units");
+        return parts.Count == 0 ? "does not fit" : string.Join(", ", parts);
+    }
+}
