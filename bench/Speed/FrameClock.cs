@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using SkiaSharp;
 
-namespace Zarbin.Tests;
+namespace Zarbin.Tests.Speed;
 
 /// <summary>
 /// Makes each frame of a headless app as a desktop without a graphics card makes it, a step of the app and a drawing

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Skeinor;
 
-namespace Zarbin.Tests;
+namespace Zarbin.Tests.Speed;
 
 /// <summary>
 /// A first chapter generated to a given number of commands, loaded through the loading screen with the scene built

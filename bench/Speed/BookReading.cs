@@ -1,6 +1,6 @@
 using Skeinor;
 
-namespace Zarbin.Tests;
+namespace Zarbin.Tests.Speed;
 
 /// <summary>A reader who goes through a chapter of the book by taps, holding the last option of each choice.</summary>
 public static class BookReading
