@@ -22,9 +22,7 @@ internal static partial class MemoryRelease
 
     private static void Release()
     {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        // The pictures that nothing disposed are given back by their finalizers.
-        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         MallocTrim(0);
     }
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Zarbin.Tests;
+namespace Zarbin.Tests.Speed;
 
 /// <summary>
 /// A save and a restore of the first chapter after its first choices, each timed on its own. The data folder lies in

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Skeinor;
 
-namespace Zarbin.Tests;
+namespace Zarbin.Tests.Speed;
 
 /// <summary>
 /// A first chapter generated to a given number of commands, loaded through the loading screen with the scene built
@@ -23,19 +23,25 @@ public sealed class LargeBookLoad
         var small = LoadAndRead(300);
         var large = LoadAndRead(30_000);
 
-        Figures.Note(File, $"300 commands: load {small.Load:F2} s, longest frame {small.Gap:F0} ms, a line {small.Line:F2} ms");
-        Figures.Note(File, $"30,000 commands: load {large.Load:F2} s, longest frame {large.Gap:F0} ms, a line {large.Line:F2} ms");
+        foreach (var (book, figures) in new[] { ("300", small), ("30,000", large) })
+        {
+            Figures.Note(File, $"{book} commands: load {figures.Load:F2} s, longest frame while built {figures.Gap:F0} ms, "
+                + $"switching on {figures.Switch:F0} ms, a line {figures.Line:F2} ms");
+        }
         var load = Figures.Record(File, "book of 30,000 commands, load", large.Load, 2, "s");
-        var gap = Figures.Record(File, "book of 30,000 commands, longest frame while loading", large.Gap, 100, "ms");
+        var gap = Figures.Record(File, "book of 30,000 commands, longest frame while it is built", large.Gap, 100, "ms");
+        var switching = Figures.Record(File, "book of 30,000 commands, the frames that switch it on", large.Switch, 100, "ms");
         var line = Figures.Record(File, "book of 30,000 commands, a line against a book of 300", large.Line / small.Line, 1.2, "x");
-        Assert.True(load && gap && line, $"load {large.Load:F2} s, longest frame {large.Gap:F0} ms, a line {large.Line / small.Line:F2} x");
+        Assert.True(load && gap && switching && line,
+            $"load {large.Load:F2} s, longest frame {large.Gap:F0} ms, switching on {large.Switch:F0} ms, a line {large.Line / small.Line:F2} x");
     }
 
     /// <summary>
-    /// The seconds from the start of the scene's build to the first command, the longest frame in that time, and the
-    /// milliseconds of frames that a line takes on average.
+    /// The seconds from the start of the scene's build to the first command; the longest frame while the scene is
+    /// built, in which the loading screen goes on; the longest frame from the one in which the story takes its place
+    /// to its first command; and the milliseconds of frames that a line takes on average.
     /// </summary>
-    private static (double Load, double Gap, double Line) LoadAndRead(int commands)
+    private static (double Load, double Gap, double Switch, double Line) LoadAndRead(int commands)
     {
         using var content = GeneratedContent(commands);
         using var app = TestApp.Empty(prepare: platform =>
@@ -51,11 +57,13 @@ public sealed class LargeBookLoad
         app.Load("Loading");
         RunInRealTime(app, () => App.Scenes.Preparing is not null);
         var (start, first) = (Stopwatch.GetTimestamp(), clock.Times.Count);
-        RunInRealTime(app, () => app.Scene == ZarbinUtils.SERVER_BOOK_ID && app.Find<Flowchart>("EP001").HasExecutingBlocks());
+        RunInRealTime(app, () => app.Scene == ZarbinUtils.SERVER_BOOK_ID);
+        var switched = clock.Times.Count - 1;
+        RunInRealTime(app, () => app.Find<Flowchart>("EP001").HasExecutingBlocks());
         var load = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        var gap = clock.Times.Skip(first).Max();
+        var (gap, switching) = (clock.Times[first..switched].Max(), clock.Times[switched..].Max());
         Assert.Equal(commands / 100 + 1, app.Find<Flowchart>("EP001").Owner.GetAll<Block>().Count());
-        Figures.Note(File, $"{commands} commands: frames while loading {string.Join(" ", clock.Times.Skip(first).Select(time => $"{time:F0}"))}");
+        Figures.Note(File, $"{commands} commands: frames while loading, drawing in brackets: {string.Join(" ", clock.Times.Zip(clock.Draws).Skip(first).Select(frame => $"{frame.First:F0}({frame.Second:F0})"))}");
 
         app.RunUntil(() => Writer()?.IsWaitingForInput == true, seconds: 10);
         var before = clock.Times.Count;
@@ -65,7 +73,7 @@ public sealed class LargeBookLoad
             app.RunUntil(() => Writer()?.IsWaitingForInput == true, seconds: 10);
         }
         Assert.Empty(app.Problems);
-        return (load, gap, clock.Times.Skip(before).Sum() / Lines);
+        return (load, gap, switching, clock.Times.Skip(before).Sum() / Lines);
 
         static Writer? Writer() => SayDialog.ActiveSayDialog?.GetWriter();
     }

@@ -1,4 +1,4 @@
-namespace Zarbin.Tests;
+namespace Zarbin.Tests.Speed;
 
 /// <summary>
 /// The published app in a real window without a graphics card, on the memory surface that it then chooses: how

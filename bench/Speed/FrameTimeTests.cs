@@ -1,4 +1,4 @@
-namespace Zarbin.Tests;
+namespace Zarbin.Tests.Speed;
 
 [CollectionDefinition(nameof(FrameTimeTests), DisableParallelization = true)]
 public sealed class FrameTimeCollection;
@@ -6,7 +6,7 @@ public sealed class FrameTimeCollection;
 /// <summary>
 /// Each effect and transition over a place whose rain changes every frame, so that no pass can be reused: a frame
 /// is a step of the app and a drawing of the whole picture at 540 by 960, on the processor, as a desktop without a
-/// graphics card draws it. The times go to artifacts/bench.
+/// graphics card draws it.
 /// </summary>
 [Collection(nameof(FrameTimeTests))]
 [Trait("Kind", "Benchmark")]

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Zarbin.Tests;
+namespace Zarbin.Tests.Speed;
 
 /// <summary>
 /// The published app in its window, taken by clicks from the title to the first chapter, into auto-play and home

@@ -1,6 +1,6 @@
 using Skeinor;
 
-namespace Zarbin.Tests;
+namespace Zarbin.Tests.Speed;
 
 [CollectionDefinition(nameof(Benchmarks), DisableParallelization = true)]
 public sealed class Benchmarks;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zarbin.Tests;
+namespace Zarbin.Tests.Speed;
 
 /// <summary>
 /// The measured figures, each against its target. Every measurement keeps its own lines in
