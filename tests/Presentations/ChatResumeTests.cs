@@ -65,6 +65,30 @@ public class ChatResumeTests
     }
 
     [Fact]
+    public void AChatSavedWhileItOpensOpensAgainAndGoesOn()
+    {
+        using var data = new TempFolder();
+        var chapter = Chapter("- ChatAppUIShow: {id: 2, chatApp: Messenger, roomName: Juno, waitForClick: false}",
+            Message(3, "one", waits: true));
+        using (var first = Play(chapter, data))
+        {
+            first.App.RunUntil(() => first.Command<Command>(2).IsExecuting, seconds: 5);
+            first.App.Run(0.1);
+            Assert.True(first.Command<Command>(2).IsExecuting);
+            Assert.Equal(ErrorCode.None, SaveManager.Instance.SaveGameProgress());
+        }
+        using var again = Play(chapter, data);
+        again.App.RunUntil(() => again.Command<Command>(3).IsExecuting, seconds: 2);
+        again.App.Run(1);
+        Assert.Equal("Juno", again.App.Find<ChatApp>().m_RoomName!.Text);
+        Assert.Equal(["one"], Bubbles(again));
+
+        again.App.Tap("Messenger/Chat");
+        again.App.Run(0.5);
+        Assert.Equal(["read"], Note.Written.Value);
+    }
+
+    [Fact]
     public void AChatClosedBeforeThePlaceOfTheResumeStaysClosed()
     {
         using var data = new TempFolder();
