@@ -41,6 +41,85 @@ public sealed class LayoutCheckTests
 
     private static bool HasRoom(TextLabel label) => label.Box.Width > 0 && label.Box.Height > 0;
 
+    /// <summary>
+    /// No text runs into a picture or another text, and no layer hides the pictures and buttons of another: each
+    /// screen as it starts, the home screen's menu and panels, and the book's calls line by line with their subtitles.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void NoPartOfAScreenLiesOverAnother(string language)
+    {
+        List<string> faults = [];
+        foreach (var scene in Scenes)
+        {
+            using var app = TestApp.Empty();
+            ZarbinUtils.SystemLanguage = language;
+            app.LogIn(dia: 10);
+            app.Load(scene);
+            app.Run(1.5);
+            faults.AddRange(Overlaps.OnScreen().Select(fault => $"{scene} {language}: {fault}"));
+            if (scene == "Home")
+                faults.AddRange(HomePanels(app, language));
+        }
+        faults.AddRange(Calls(language));
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>The side menu, and the settings and language panels that it opens.</summary>
+    private static IEnumerable<string> HomePanels(TestApp app, string language)
+    {
+        List<string> faults = [];
+        app.Tap("TopMenu/Menu");
+        foreach (var (item, panel) in new[] { ("Items/Settings", "Settings"), ("Items/Language", "Language") })
+        {
+            app.TapWhenReady(item);
+            app.Run(0.5);
+            faults.AddRange(Overlaps.OnScreen().Select(fault => $"Home {panel} panel {language}: {fault}"));
+            app.Tap($"{panel}/Card/Close");
+            app.Run(0.5);
+        }
+        faults.AddRange(Overlaps.OnScreen().Select(fault => $"Home side menu {language}: {fault}"));
+        return faults;
+    }
+
+    /// <summary>The book's three calls over the story, with subtitles, a look at each line once it is written out.</summary>
+    private static List<string> Calls(string language)
+    {
+        List<string> faults = [];
+        foreach (var (episode, block) in new[] { ("EP002", "Call"), ("EP003", "Chat"), ("EP004", "Lit") })
+        {
+            using var app = TestApp.Empty();
+            ZarbinUtils.SystemLanguage = language;
+            ZarbinUtils.SubtitleLanguage = language == "EN" ? "JP" : "EN";
+            ZarbinUtils.PrefsSetBool(ZarbinUtils.PP_USE_SUBTITLE, true);
+            app.LogIn(dia: 10);
+            app.Load("B010");
+            app.Run(0.5);
+            foreach (var flowchart in App.Scenes.FindAll<Flowchart>(includeInactive: true))
+                flowchart.StopAllBlocks();
+            var chapter = app.Find<Flowchart>(episode);
+            var commands = chapter.CachedBlocks.Single(each => each.BlockName == block).commandList;
+            chapter.ExecuteBlock(chapter.CachedBlocks.Single(each => each.BlockName == block),
+                commands.FindIndex(command => command is CallShowCommand), null);
+            var started = false;
+            for (var step = 0; step < 40; step++)
+            {
+                app.Run(3);
+                var calling = App.Scenes.FindAll<CallOverlay>().Any(overlay => overlay.Owner.IsLive);
+                if (started && !calling)
+                    break;
+                started |= calling;
+                var line = commands.OfType<Say>().FirstOrDefault(say => say.IsExecuting);
+                var place = line is null ? $"{episode} {block}" : line.GetStringId();
+                faults.AddRange(Overlaps.OnScreen().Select(fault => $"{place} {language} in a call: {fault}"));
+                if (app.CanTap("Screen/TapArea"))
+                    app.Tap("Screen/TapArea");
+            }
+            Assert.True(started, $"{episode} {block} should ring");
+        }
+        return faults;
+    }
+
     /// <summary>The book's lines, options, messages, names and items, each in the widget that shows it.</summary>
     [Theory]
     [MemberData(nameof(Languages))]

@@ -12,6 +12,21 @@ public readonly record struct TextBox(Paragraph Paragraph, SKRect Box, Vector2 S
     public TextBox MovedBy(float x, float y) =>
         this with { Box = SKRect.Create(Box.Location + new SKSize(x, y), Box.Size) };
 
+    /// <summary>The rectangle round the lines as they stand in the box; empty when there is no text.</summary>
+    public SKRect Ink
+    {
+        get
+        {
+            var ink = SKRect.Empty;
+            foreach (var line in Paragraph.Lines.Where(line => line.Width > 0))
+            {
+                var rect = SKRect.Create(LeftOf(line), Top + line.Top, line.Width, line.Height);
+                ink = ink.IsEmpty ? rect : SKRect.Union(ink, rect);
+            }
+            return ink;
+        }
+    }
+
     /// <summary>The caret before a character, as a rectangle without width.</summary>
     public SKRect CaretAt(int index)
     {

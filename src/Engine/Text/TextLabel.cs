@@ -114,6 +114,20 @@ public sealed class TextLabel : Graphic, ISized
     public Paragraph Measure(string text, float wrapWidth = float.PositiveInfinity) =>
         new(Read(text), FormatAt(wrapWidth));
 
+    /// <summary>
+    /// Where on the screen the lines stand, as the label aligns them in its box: what must stay clear of other parts.
+    /// </summary>
+    public Rect InkRect
+    {
+        get
+        {
+            var ink = Placed.Ink;
+            var rect = Box.Rect;
+            var min = new Vector2(rect.Min.X + ink.Left, rect.Max.Y - ink.Bottom);
+            return new Rect(min, new Vector2(ink.Width, ink.Height)).Transformed(Box.ToWorld);
+        }
+    }
+
     /// <summary>The target of the link at a point of the screen, or null.</summary>
     public string? LinkAt(Vector2 point) =>
         Placed.CharacterAt(ToCanvas(point)) is { } index ? markup.StyleAt(index).Link : null;

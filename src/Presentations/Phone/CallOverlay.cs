@@ -19,6 +19,11 @@ public abstract class CallOverlay : Component
 
     public void PhoneActive(bool show) => Owner.Active = show;
 
+    // The phone is held up where the speakers' windows stand.
+    protected override void OnEnable() => Skeinor.SayDialog.SpeakersStandAside = true;
+
+    protected override void OnDisable() => Skeinor.SayDialog.SpeakersStandAside = false;
+
     public void ChangeSignal(int num) => StatusBar.ShowSignal(m_Signals, num);
 
     public void ChangeCarrier(string _name) => m_Carrier?.Text = _name;

@@ -11,6 +11,9 @@ public sealed class MenuDisplay : Component
 {
     public AnimationDialog? headerAnimationDialog;
     public AnimationDialog? footerAnimationDialog;
+
+    /// <summary>The handle that says where the bars come from; it shows while they are away.</summary>
+    public AnimationDialog? handleAnimationDialog;
     public float hideSecond = 5;
     public UIEventExtensions.Entry? menuAreaTapEntry;
     public bool isActive;
@@ -79,6 +82,7 @@ public sealed class MenuDisplay : Component
         }
         Play(headerAnimationDialog, false);
         Play(footerAnimationDialog, false);
+        Play(handleAnimationDialog, true);
         isActive = false;
         hideRoutine = null;
     }
@@ -87,6 +91,7 @@ public sealed class MenuDisplay : Component
     {
         Play(headerAnimationDialog, true);
         Play(footerAnimationDialog, true);
+        Play(handleAnimationDialog, false);
     }
 
     private static void Play(AnimationDialog? bar, bool show)

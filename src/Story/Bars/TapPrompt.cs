@@ -15,6 +15,8 @@ public sealed class TapPrompt : Component, ITapPrompt
     public bool m_IsPause;
     public bool m_IsTimerResume;
 
+    public bool IsShown => m_Animator?.IsLive == true;
+
     public void CheckCommand(Command? command)
     {
         Stop();

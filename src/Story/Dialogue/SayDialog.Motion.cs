@@ -7,10 +7,29 @@ public sealed partial class SayDialog
 
     private bool closingFrame;
 
-    private float FrameHeight
+    /// <summary>
+    /// The text frame's height. Above a line's height the speaker's window rises with it, so that a long line covers
+    /// no more of the figure than a short one.
+    /// </summary>
+    internal float FrameHeight
     {
         get => textDialogLayout?.Box.Height ?? 0;
-        set => textDialogLayout?.Box.Height = value;
+        set
+        {
+            textDialogLayout?.Box.Height = value;
+            SpeakerWindow?.Box.Shift = new Vector2(0, Math.Max(0, value - OneLineFrameHeight()));
+        }
+    }
+
+    /// <summary>The window that holds the speaker's figure and emotion panel.</summary>
+    public SceneObject? SpeakerWindow => characterMask?.Parent;
+
+    private float OneLineFrameHeight()
+    {
+        if (storyText is not { } label)
+            return float.PositiveInfinity;
+        var line = label.Measure("M", label.Box.Width).Height;
+        return Math.Max(storyTextMinHeight, MathF.Ceiling(line) + marginTextDialogTop + marginTextDialogBottom);
     }
 
     public void SlideIn(string subbedText, Action? onComplete)

@@ -15,6 +15,7 @@ public sealed partial class SayDialog : Component
     private static readonly PerApp<List<SayDialog>> live = new(() => []);
     private static readonly PerApp<SayDialog?> active = new();
     private static readonly PerApp<Character?> speaking = new();
+    private static readonly PerApp<bool> speakersStandAside = new();
 
     public float fadeDuration = 0.25f;
     public SceneObject? continueButton;
@@ -107,6 +108,21 @@ public sealed partial class SayDialog : Component
     public Box? StoryTextRectTrans => (storyText?.Owner ?? storyTextGO)?.Box;
     public SceneObject? StoryTextObject => storyText?.Owner ?? storyTextGO;
     public Image? EmotionImage => emotionImage;
+
+    /// <summary>
+    /// Whether the speakers' windows stand aside, for a phone held up in a call where they would stand: the lines go
+    /// on with their names, and the figures come back when the call ends.
+    /// </summary>
+    public static bool SpeakersStandAside
+    {
+        get => speakersStandAside.Value;
+        set
+        {
+            speakersStandAside.Value = value;
+            foreach (var dialog in App.Scenes.FindAll<SayDialog>(includeInactive: true))
+                dialog.SpeakerWindow?.Active = !value;
+        }
+    }
     public EmotionData? EmotionData => emotionData;
     public FacingDirection PortraitsFace => portraitsFace;
     public bool IsBGMoving => isBGMoving;
@@ -314,7 +330,8 @@ public sealed partial class SayDialog : Component
     {
         UpdateAlpha();
         var typewriter = GetWriter();
-        continueButton?.Active = typewriter.IsWaitingForInput;
+        // The tap prompt comes up where the arrow stands, and takes its place.
+        continueButton?.Active = typewriter.IsWaitingForInput && MainFrame.InstanceOrNull?.tapPrompt?.IsShown != true;
         if (!typewriter.IsWaitingForInput || IsContinue || !IsNextSayMenu)
             return;
         typewriter.Stop();

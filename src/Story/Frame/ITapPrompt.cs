@@ -4,4 +4,7 @@ namespace Zarbin;
 public interface ITapPrompt
 {
     void Stop();
+
+    /// <summary>Whether the prompt is on the screen now.</summary>
+    bool IsShown => false;
 }
