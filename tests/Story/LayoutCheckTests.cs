@@ -183,6 +183,60 @@ public sealed class LayoutCheckTests
         Assert.Empty(CheckOptions(app, [menu], "EN"));
     }
 
+    /// <summary>
+    /// A word running into its icon, a card of one layer over the button and the picture of another, and a veil over
+    /// a text; and what is no fault: a text on its backdrop, a word clear of its icon, a picture on the button it is in.
+    /// </summary>
+    [Fact]
+    public void TheOverlapCheckFindsWhatLiesOverWhatAndLeavesWhatIsMeant()
+    {
+        using var app = TestApp.Showing("""
+            Low:
+              anchor: fill
+              Canvas: {order: 1}
+              children:
+                Backdrop: {size: [900, 300], at: [0, 500], Image: {sprite: ui/dia}}
+                Title: {size: [600, 80], at: [0, 500], TextLabel: {text: "On its backdrop", align: Center}}
+                Row:
+                  size: [600, 100]
+                  at: [0, 200]
+                  children:
+                    Icon: {anchor: left, size: 60, at: [20, 0], Image: {sprite: ui/dia}}
+                    Word: {anchor: fill, margin: [70, 0, 0, 0], TextLabel: {text: "Runs into its icon", align: Left}}
+                Clear:
+                  size: [600, 100]
+                  at: [0, 50]
+                  children:
+                    Icon: {anchor: left, size: 60, at: [20, 0], Image: {sprite: ui/dia}}
+                    Word: {anchor: fill, margin: [100, 0, 0, 0], TextLabel: {text: "Keeps clear", align: Left}}
+                Go:
+                  size: [200, 100]
+                  at: [0, -300]
+                  Image: {color: "#2F7F86"}
+                  Button:
+                  children:
+                    Icon: {anchor: fill, margin: 20, Image: {sprite: ui/dia}}
+                Locked:
+                  size: [400, 100]
+                  at: [0, -600]
+                  Image: {color: "#FBF4E6"}
+                  children:
+                    Name: {anchor: fill, TextLabel: {text: "Under a veil", align: Center}}
+                    Veil: {anchor: fill, Image: {color: "#1B2140 60%"}}
+            High:
+              anchor: fill
+              Canvas: {order: 2}
+              children:
+                Card: {size: [300, 200], at: [150, -300], Image: {color: "#FBF4E6"}}
+            """);
+        app.Run(0.2);
+        var faults = Overlaps.OnScreen();
+        Assert.Equal(3, faults.Count);
+        Assert.Contains(faults, fault => fault.StartsWith("the text Low/Row/Word “Runs into its icon” lies over the picture Low/Row/Icon by "));
+        Assert.Contains(faults, fault => fault.StartsWith("the panel High/Card lies over the picture Low/Go/Icon by "));
+        Assert.Contains(faults, fault => fault.StartsWith("the panel High/Card lies over the control Low/Go by "));
+    }
+
     /// <summary>Gives the heroine the default name of the language, as name entry offers it.</summary>
     private static void Name(TestApp app)
     {
@@ -216,6 +270,28 @@ public sealed class LayoutCheckTests
             yield return $"{place}: the frame needs {frame:0} of the plate's {plate:0} units (+{frame - plate:0}): “{text}”";
         if (paragraph.SplitsWord || paragraph.Width > label.Box.Width + 1)
             yield return $"{place}: a word is wider than the line's {label.Box.Width:0} units: “{text}”";
+        if (Covered(dialog, label, text, frame) is { } covered)
+            yield return $"{place}: the frame covers {covered:P0} of the speaker's window: “{text}”";
+    }
+
+    /// <summary>
+    /// How much of the speaker's window the frame and its name plate cover with the line in it, when that is more than
+    /// a quarter: the figure's face must stay in sight.
+    /// </summary>
+    private static float? Covered(SayDialog dialog, TextLabel label, string text, float frame)
+    {
+        if (dialog.SpeakerWindow is not { } window || dialog.nameTextGO is not { } plate)
+            return null;
+        var box = label.Owner.Parent!.Box;
+        var (keptText, keptHeight) = (label.Text, box.Height);
+        label.Text = text;
+        // As the dialog opens the frame round the line; a dialog not yet shown has not taken its frame in hand.
+        box.Height = dialog.FrameHeight = Math.Max(frame, dialog.storyTextMinHeight);
+        var (seen, top) = (window.Box.WorldRect, plate.Box.WorldRect.Max.Y);
+        label.Text = keptText;
+        box.Height = dialog.FrameHeight = keptHeight;
+        var covered = Math.Clamp((top - seen.Min.Y) / seen.Size.Y, 0, 1);
+        return covered > 0.25f ? covered : null;
     }
 
     private static SayDialog Narrowest(TestApp app) => App.Scenes.FindAll<SayDialog>(includeInactive: true)

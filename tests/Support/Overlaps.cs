@@ -9,7 +9,7 @@ namespace Zarbin.Tests;
 public static class Overlaps
 {
     /// <summary>How far apart a text and what stands beside it must keep, in units.</summary>
-    public const float Clearance = 4;
+    public const float Clearance = 8;
 
     /// <summary>How deep an overlap of two pictures or panels must be to count, in units: their edges are soft.</summary>
     private const float Slack = 8;
