@@ -32,6 +32,35 @@ public class HomeTests
         Assert.False(app.CanTap("ListObject_B010_3"));
     }
 
+    /// <summary>
+    /// A book with more chapters than the screen holds: the list scrolls by wheel to its last card, which the tab bar
+    /// no longer hides, and by drag back to its first.
+    /// </summary>
+    [Fact]
+    public void TheListScrollsToACardBelowTheScreenAndBack()
+    {
+        using var app = Home();
+        // Only its place matters here; its buttons act as the fourth card's.
+        var card = YamlReader.Parse("""
+            use: shell/ChapterCard
+            with: {info: Home.OnBookInfoOpen(ListObject_B010_4), unlock: Home.OnBookUnlock(ListObject_B010_4), title: B010Title04}
+            """, "fifth card");
+        Template.FromData(card, new Binder()).Create(app.Find("Main/List/Cards")).Name = "ListObject_B010_5";
+        app.Run(0.5);
+        Assert.False(app.CanTap("ListObject_B010_5/Lock/Open"));
+
+        app.Wheel(app.Find("ListObject_B010_2").Box.WorldRect.Center, -10);
+        app.Run(1);
+        app.Screenshot("home-list-scrolled");
+        Assert.True(app.CanTap("ListObject_B010_5/Lock/Open"));
+        Assert.False(app.CanTap("ListObject_B010_1"));
+
+        app.Drag(app.Find("ListObject_B010_3").Box.WorldRect.Center, new Vector2(0, -900));
+        app.Run(1);
+        Assert.True(app.CanTap("ListObject_B010_1"));
+        Assert.False(app.CanTap("ListObject_B010_5/Lock/Open"));
+    }
+
     /// <summary>A reader who goes to the gifts as soon as home appears still comes back to a list that is up to date.</summary>
     [Fact]
     public void TheListIsBroughtUpToDateWhileTheGiftsAreShown()
