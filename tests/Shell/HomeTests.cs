@@ -32,6 +32,21 @@ public class HomeTests
         Assert.False(app.CanTap("ListObject_B010_3"));
     }
 
+    /// <summary>The chapter's panel names the chapter as its card does, in the reader's language.</summary>
+    [Theory]
+    [InlineData("RU", "Глава 2")]
+    [InlineData("JP", "第2章")]
+    public void TheChaptersPanelNamesItInTheReadersLanguage(string language, string name)
+    {
+        using var app = TestApp.Empty();
+        SystemLanguage = language;
+        app.LogIn(chapters: 2, readToEnd: true);
+        app.Load("Home");
+        app.TapWhenReady("ListObject_B010_2");
+        app.RunUntil(() => app.CanTap("Window/Card/Play"), seconds: 5);
+        Assert.Equal(name, app.Find<UIStoryInfo>().m_Chapter!.Text.Replace('\u00A0', ' '));
+    }
+
     /// <summary>
     /// A book with more chapters than the screen holds: the list scrolls by wheel to its last card, which the tab bar
     /// no longer hides, and by drag back to its first.

@@ -66,7 +66,8 @@ public sealed partial class UIMain : Component
             Run(SetHeaderSprite(_BookID));
             SetBookTitle(_BookID, _ChapterNum);
             SetBookStory(_BookID, _ChapterNum);
-            m_StoryInfo.m_Chapter?.Text = "Chapter " + _ChapterNum;
+            // The panel names the chapter as its card does, in the reader's language.
+            m_StoryInfo.m_Chapter?.Text = m_SigleList.ElementAtOrDefault(_ChapterNum - 1)?.m_ChapterNum?.Text ?? $"{_ChapterNum}";
         }
         m_StoryInfo.Run(m_StoryInfo.OpenStoryInfo());
         SetSingleButton(_ChapterNum);
