@@ -43,7 +43,7 @@ public sealed class LayoutCheckTests
 
     /// <summary>
     /// No text runs into a picture or another text, and no layer hides the pictures and buttons of another: each
-    /// screen as it starts, the home screen's menu and panels, and the book's calls line by line with their subtitles.
+    /// screen as it starts, the home screen's menu and panels, and the book's phones line by line with their subtitles.
     /// </summary>
     [Theory]
     [MemberData(nameof(Languages))]
@@ -61,7 +61,7 @@ public sealed class LayoutCheckTests
             if (scene == "Home")
                 faults.AddRange(HomePanels(app, language));
         }
-        faults.AddRange(Calls(language));
+        faults.AddRange(Phones(language));
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
@@ -82,41 +82,63 @@ public sealed class LayoutCheckTests
         return faults;
     }
 
-    /// <summary>The book's three calls over the story, with subtitles, a look at each line once it is written out.</summary>
-    private static List<string> Calls(string language)
+    /// <summary>
+    /// The book's phones over the story: its chats, calls and full-screen phone, with subtitles, a look at each line once
+    /// it is written out, from the command that brings the phone up until it is put away.
+    /// </summary>
+    private static List<string> Phones(string language)
     {
         List<string> faults = [];
-        foreach (var (episode, block) in new[] { ("EP002", "Call"), ("EP003", "Chat"), ("EP004", "Lit") })
+        using (var book = TestApp.Empty())
         {
-            using var app = TestApp.Empty();
-            ZarbinUtils.SystemLanguage = language;
-            ZarbinUtils.SubtitleLanguage = language == "EN" ? "JP" : "EN";
-            ZarbinUtils.PrefsSetBool(ZarbinUtils.PP_USE_SUBTITLE, true);
-            app.LogIn(dia: 10);
-            app.Load("B010");
-            app.Run(0.5);
-            foreach (var flowchart in App.Scenes.FindAll<Flowchart>(includeInactive: true))
-                flowchart.StopAllBlocks();
-            var chapter = app.Find<Flowchart>(episode);
-            var commands = chapter.CachedBlocks.Single(each => each.BlockName == block).commandList;
-            chapter.ExecuteBlock(chapter.CachedBlocks.Single(each => each.BlockName == block),
-                commands.FindIndex(command => command is CallShowCommand), null);
-            var started = false;
-            for (var step = 0; step < 40; step++)
-            {
-                app.Run(3);
-                var calling = App.Scenes.FindAll<CallOverlay>().Any(overlay => overlay.Owner.IsLive);
-                if (started && !calling)
-                    break;
-                started |= calling;
-                var line = commands.OfType<Say>().FirstOrDefault(say => say.IsExecuting);
-                var place = line is null ? $"{episode} {block}" : line.GetStringId();
-                faults.AddRange(Overlaps.OnScreen().Select(fault => $"{place} {language} in a call: {fault}"));
-                if (app.CanTap("Screen/TapArea"))
-                    app.Tap("Screen/TapArea");
-            }
-            Assert.True(started, $"{episode} {block} should ring");
+            book.LogIn(dia: 10);
+            book.Load("B010");
+            book.Run(0.2);
+            var openings = App.Scenes.FindAll<Flowchart>(includeInactive: true).SelectMany(chart => chart.CachedBlocks
+                .SelectMany(block => block.commandList.Select((command, index) => (Episode: chart.GetName(), Block: block.BlockName, command, index))))
+                .Where(at => at.command is ChatAppUIShow or CallShowCommand or ScreenPhoneTalkUIShow)
+                .Select(at => (at.Episode, at.Block, at.index)).ToList();
+            book.Close();
+            foreach (var (episode, block, index) in openings)
+                faults.AddRange(Phone(language, episode, block, index));
         }
+        return faults;
+    }
+
+    private static List<string> Phone(string language, string episode, string block, int index)
+    {
+        List<string> faults = [];
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = language;
+        ZarbinUtils.SubtitleLanguage = language == "EN" ? "JP" : "EN";
+        ZarbinUtils.PrefsSetBool(ZarbinUtils.PP_USE_SUBTITLE, true);
+        app.LogIn(dia: 10);
+        app.Load("B010");
+        app.Run(0.5);
+        foreach (var flowchart in App.Scenes.FindAll<Flowchart>(includeInactive: true))
+            flowchart.StopAllBlocks();
+        var chapter = app.Find<Flowchart>(episode);
+        var run = chapter.CachedBlocks.Single(each => each.BlockName == block);
+        chapter.ExecuteBlock(run, index, null);
+        bool PhoneUp() => App.Scenes.FindAll<ChatApp>().Any(phone => phone.Owner.IsLive)
+            || App.Scenes.FindAll<CallOverlay>().Any(phone => phone.Owner.IsLive)
+            || App.Scenes.FindAll<ScreenPhoneTalk>().Any(phone => phone.Owner.IsLive);
+        var up = false;
+        for (var step = 0; step < 40; step++)
+        {
+            app.Run(3);
+            if (up && !PhoneUp())
+                break;
+            up |= PhoneUp();
+            var line = run.commandList.OfType<Command>().FirstOrDefault(command => command.IsExecuting && command is ILocalizable);
+            var place = line is ILocalizable text ? text.GetStringId() : $"{episode} {block}";
+            faults.AddRange(Overlaps.OnScreen().Select(fault => $"{place} {language} with the phone: {fault}"));
+            if (app.CanTap("Screen/TapArea"))
+                app.Tap("Screen/TapArea");
+            else if (app.CanTap("TapArea"))
+                app.Tap("TapArea");
+        }
+        Assert.True(up, $"{episode} {block} should bring up its phone");
         return faults;
     }
 

@@ -79,6 +79,9 @@ public sealed partial class ChatApp : Component
         LocalizeFont.FontChanged.Add(ChangeFonts);
     }
 
+    // The story's footer stands where the chat's message field does.
+    protected override void OnEnable() => VisualNovel.MenuDisplay.PutAway();
+
     protected override void OnDestroy() => LocalizeFont.FontChanged.Remove(ChangeFonts);
 
     private T Create<T>(Template? template) where T : class

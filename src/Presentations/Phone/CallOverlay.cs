@@ -20,7 +20,11 @@ public abstract class CallOverlay : Component
     public void PhoneActive(bool show) => Owner.Active = show;
 
     // The phone is held up where the speakers' windows stand.
-    protected override void OnEnable() => Skeinor.SayDialog.SpeakersStandAside = true;
+    protected override void OnEnable()
+    {
+        Skeinor.SayDialog.SpeakersStandAside = true;
+        VisualNovel.MenuDisplay.PutAway();
+    }
 
     protected override void OnDisable() => Skeinor.SayDialog.SpeakersStandAside = false;
 

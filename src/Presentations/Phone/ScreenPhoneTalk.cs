@@ -37,6 +37,8 @@ public sealed class ScreenPhoneTalk : Component
         var setting = m_Settings[(int)_SelectUI];
         Owner.Active = true;
         setting.m_Base?.Active = true;
+        // The story's bars stand where the phone's status bar does.
+        VisualNovel.MenuDisplay.PutAway();
         setting.m_TalkIcon?.Sprite = _Icon ?? m_DefaultIcon;
         if (setting.m_TalkTime is { } timer)
         {

@@ -80,11 +80,28 @@ public sealed class MenuDisplay : Component
             elapsed += App.Clock.Delta;
             yield return null;
         }
+        hideRoutine = null;
+        HideBars();
+    }
+
+    /// <summary>
+    /// Puts the bars away at once, for a phone held up over the story where they stand; the strip at the top brings
+    /// them back. A window that keeps them shown keeps them.
+    /// </summary>
+    public static void PutAway()
+    {
+        if (App.Scenes.Find<MenuDisplay>() is not { isPause: false } bars)
+            return;
+        bars.StopHideTimer();
+        bars.HideBars();
+    }
+
+    private void HideBars()
+    {
         Play(headerAnimationDialog, false);
         Play(footerAnimationDialog, false);
         Play(handleAnimationDialog, true);
         isActive = false;
-        hideRoutine = null;
     }
 
     private void ShowBars()
