@@ -16,7 +16,7 @@ public class HomeReturnTests
         app.RunUntil(() => !App.Preferences.Has(PP_CLOTHING_CHAPTER), seconds: 4);
 
         Assert.Equal((3, SERVER_BOOK_ID), (App.Preferences.GetInt(PP_DEBUG_FLOWCHART), App.Preferences.GetText(PP_LOAD_SCENE)));
-        Assert.Equal("Chapter 3", app.Find<TextLabel>("Window/Card/Chapter").Text);
+        Assert.Equal("Chapter 3", app.Find<TextLabel>("Window/Card/Chapter").Text.Replace('\u00A0', ' '));
         app.TapWhenReady("Window/Card/Play");
         app.RunUntil(() => app.Scene == "Loading");
     }

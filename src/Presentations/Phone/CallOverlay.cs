@@ -22,11 +22,11 @@ public abstract class CallOverlay : Component
     // The phone is held up where the speakers' windows stand.
     protected override void OnEnable()
     {
-        Skeinor.SayDialog.SpeakersStandAside = true;
+        Skeinor.SayDialog.SetSpeakersAside(true);
         VisualNovel.MenuDisplay.PutAway();
     }
 
-    protected override void OnDisable() => Skeinor.SayDialog.SpeakersStandAside = false;
+    protected override void OnDisable() => Skeinor.SayDialog.SetSpeakersAside(false);
 
     public void ChangeSignal(int num) => StatusBar.ShowSignal(m_Signals, num);
 

@@ -6,6 +6,7 @@ public sealed partial class SayDialog
     private const float LowestFrameHeight = 70;
 
     private bool closingFrame;
+    private ((Font?, int, float) Font, float Height) oneLine;
 
     /// <summary>
     /// The text frame's height. Above a line's height the speaker's window rises with it, so that a long line covers
@@ -24,12 +25,15 @@ public sealed partial class SayDialog
     /// <summary>The window that holds the speaker's figure and emotion panel.</summary>
     public SceneObject? SpeakerWindow => characterMask?.Parent;
 
+    /// <summary>The frame's height for one line in the text's font as it is now; measured again when that changes.</summary>
     private float OneLineFrameHeight()
     {
         if (storyText is not { } label)
             return float.PositiveInfinity;
-        var line = label.Measure("M", label.Box.Width).Height;
-        return Math.Max(storyTextMinHeight, MathF.Ceiling(line) + marginTextDialogTop + marginTextDialogBottom);
+        var font = (label.Font, label.FontSize, label.LineSpacing);
+        if (oneLine.Font != font)
+            oneLine = (font, MathF.Ceiling(label.Measure("M").Height));
+        return Math.Max(storyTextMinHeight, oneLine.Height + marginTextDialogTop + marginTextDialogBottom);
     }
 
     public void SlideIn(string subbedText, Action? onComplete)

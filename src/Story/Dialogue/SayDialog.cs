@@ -15,7 +15,6 @@ public sealed partial class SayDialog : Component
     private static readonly PerApp<List<SayDialog>> live = new(() => []);
     private static readonly PerApp<SayDialog?> active = new();
     private static readonly PerApp<Character?> speaking = new();
-    private static readonly PerApp<bool> speakersStandAside = new();
 
     public float fadeDuration = 0.25f;
     public SceneObject? continueButton;
@@ -109,20 +108,6 @@ public sealed partial class SayDialog : Component
     public SceneObject? StoryTextObject => storyText?.Owner ?? storyTextGO;
     public Image? EmotionImage => emotionImage;
 
-    /// <summary>
-    /// Whether the speakers' windows stand aside, for a phone held up in a call where they would stand: the lines go
-    /// on with their names, and the figures come back when the call ends.
-    /// </summary>
-    public static bool SpeakersStandAside
-    {
-        get => speakersStandAside.Value;
-        set
-        {
-            speakersStandAside.Value = value;
-            foreach (var dialog in App.Scenes.FindAll<SayDialog>(includeInactive: true))
-                dialog.SpeakerWindow?.Active = !value;
-        }
-    }
     public EmotionData? EmotionData => emotionData;
     public FacingDirection PortraitsFace => portraitsFace;
     public bool IsBGMoving => isBGMoving;
@@ -322,6 +307,16 @@ public sealed partial class SayDialog : Component
         ResetCharacterPosition();
         storyPlateGroup?.Alpha = 1;
         FadeMaterial(false);
+    }
+
+    /// <summary>
+    /// Puts the speakers' windows aside, for a phone held up in a call where they would stand, or brings them back:
+    /// the lines go on with their names meanwhile.
+    /// </summary>
+    public static void SetSpeakersAside(bool aside)
+    {
+        foreach (var dialog in App.Scenes.FindAll<SayDialog>(includeInactive: true))
+            dialog.SpeakerWindow?.Active = !aside;
     }
 
     protected override void OnDestroy() => ActiveSayDialogs.Remove(this);
