@@ -95,6 +95,23 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal((0, ""), first.Close());
     }
 
+    /// <summary>As when the error output is a file on a full disk: the warning is in the log, and that is enough.</summary>
+    [Fact]
+    public void AnErrorOutputThatTakesNothingEndsNothing()
+    {
+        Directory.CreateDirectory(home["Zarbin"]);
+        File.WriteAllText(home["Zarbin/preferences.json"], "{\"a\": 1, \"b\"");
+        using var app = new RealApp(screen, home.Path, "/dev/full", Content(Lamp));
+        app.WaitUntil(() => app.PixelAt(Vector2.Zero) == SKColors.Blue, "a picture");
+        app.Click(new Vector2(300, 600));
+        app.WaitUntil(() => app.PixelAt(Vector2.Zero) == SKColors.Yellow, "the light");
+
+        Assert.Equal(0, app.Close().ExitCode);
+        Assert.True(File.Exists(home["Zarbin/preferences.json.damaged"]));
+        Assert.Contains("it is kept as preferences.json.damaged", File.ReadAllText(Log));
+        Assert.DoesNotContain("nor set aside", File.ReadAllText(Log));
+    }
+
     [Fact]
     public void WhatPreventsAStartIsToldInOneLine()
     {

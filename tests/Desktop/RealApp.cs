@@ -19,13 +19,21 @@ public sealed class RealApp : IDisposable
     /// <param name="dataHome">The folder in which the app makes its data folder.</param>
     /// <param name="environment">Further variables.</param>
     public RealApp(VirtualScreen? screen, string dataHome, params (string Name, string Value)[] environment)
+        : this(screen, dataHome, errorOutput: "", environment)
+    {
+    }
+
+    /// <param name="errorOutput">A file to which the app's error output goes instead of to the test.</param>
+    public RealApp(VirtualScreen? screen, string dataHome, string errorOutput, params (string Name, string Value)[] environment)
     {
         this.screen = screen;
         var executable = Path.Combine(TestPlatform.Repository, "artifacts", "app", "zarbin");
         Assert.True(File.Exists(executable), "The release is missing; ./test builds it.");
         // A test run started in the background of a script ignores SIGINT, and so would the app it starts; the app
         // gets the default, as a program started from a terminal has. Perl is part of every Debian system.
-        var start = new ProcessStartInfo("perl", ["-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV or die $!", executable])
+        const string Script = "$SIG{INT} = 'DEFAULT'; my $errors = shift; "
+            + "if ($errors ne '') { open(STDERR, '>', $errors) or die $! } exec @ARGV or die $!";
+        var start = new ProcessStartInfo("perl", ["-e", Script, errorOutput, executable])
         {
             RedirectStandardError = true,
         };
