@@ -7,9 +7,9 @@ namespace Skeinor;
 public sealed class CameraManager : Layer
 {
     /// <summary>
-    /// The fade covers the whole screen: the figures, dialogs, bars, windows and pop-ups too, and the cover of the
-    /// rule-image transitions just beneath it. Only the developer console stays above, so that a story left covered
-    /// can still be looked into.
+    /// The fade covers the whole screen: the figures, dialogs, bars, windows and messages too, and the cover of the
+    /// rule-image transitions just beneath it. Only the error card and the developer console stay above, so that an
+    /// error can always be answered and a story left covered can still be looked into.
     /// </summary>
     public const int CoverOrder = 940;
 
