@@ -60,9 +60,18 @@ public sealed class LayoutCheckTests
             faults.AddRange(Overlaps.OnScreen().Select(fault => $"{scene} {language}: {fault}"));
             if (scene == "Home")
                 faults.AddRange(HomePanels(app, language));
+            if (scene == "B010")
+                faults.AddRange(TapPromptOnALine(app, language));
         }
         faults.AddRange(Phones(language));
         Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>The book's first line once it has waited long enough for the prompt to tap.</summary>
+    private static IEnumerable<string> TapPromptOnALine(TestApp app, string language)
+    {
+        app.RunUntil(() => app.Find<TapPrompt>().IsShown, seconds: 20);
+        return Overlaps.OnScreen().Select(fault => $"B010 {language} with the tap prompt: {fault}");
     }
 
     /// <summary>The side menu, and the settings and language panels that it opens.</summary>
