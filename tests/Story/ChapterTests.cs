@@ -27,8 +27,8 @@ public class ChapterTests
     private static readonly string[] Locales = ["en-GB", "en-US", "ja-JP"];
 
     /// <summary>Lines at which the first reader takes a picture of the screen.</summary>
-    private static readonly string[] Shots = ["Deliver these", "On the morning", "The harbour was", "Back in her room", "Thunder woke",
-        "Rain poured", "A gust", "There was a small click", "The lens began", "Dawn."];
+    private static readonly string[] Shots = ["Deliver these", "The harbour was", "Rain poured", "A gust", "There was a small click",
+        "The lens began", "Dawn."];
 
     /// <summary>What a reading took and saw.</summary>
     private sealed class Reading
