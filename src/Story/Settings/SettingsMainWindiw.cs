@@ -93,7 +93,7 @@ public sealed class SettingsMainWindiw : Component
         var subject = $"【{product}】誤字・不具合報告(Bug Report)";
         var lead = UILocalize.LocalizeText("MAL00000002", UILocalize.CommonListID) ?? "";
         var body = $"{lead}\nAPP: {product}\nID: {loginId}\nVer: {version}\nOS: {os}\nLanguage: {language}\n";
-        return $"mailto:{SETTING_ADDLESS_CONTACT}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}";
+        return $"{MailTo(SETTING_ADDLESS_CONTACT)}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}";
     }
 
     protected override void OnCreate()
