@@ -15,8 +15,11 @@ public static class ServiceTexts
     public static string AdvertOffer => Text("AdvertOffer", "是否观看广告获取一个钻石？");
     public static string DiaReceived => Text("DiaReceived", "获得了1个钻石。");
 
-    /// <summary>Whether an error text is one of the messages that the device answers with, rather than a code.</summary>
-    public static bool IsSaidInWords(string error) => error.Length > 0 && (error == NotSaved || error == NotAvailable);
+    /// <summary>
+    /// Whether an error text is a failure of the device itself, which a pop-up about the connection would misname:
+    /// nothing was sent anywhere.
+    /// </summary>
+    public static bool IsSaidInWords(string error) => error.Length > 0 && error == NotSaved;
 
     public static string AdvertWait(long seconds) => seconds < 60
         ? string.Format(Text("AdvertWaitSeconds", "请{0}秒后观看"), seconds)

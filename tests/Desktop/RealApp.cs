@@ -25,7 +25,10 @@ public sealed class RealApp : IDisposable
         Assert.True(File.Exists(executable), "The release is missing; ./test builds it.");
         // A test run started in the background of a script ignores SIGINT, and so would the app it starts; the app
         // gets the default, as a program started from a terminal has. Perl is part of every Debian system.
-        var start = new ProcessStartInfo("perl", ["-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV or die $!", executable])
+        // ZARBIN_TEST_STDERR names a file to give the app as its stderr, such as /dev/full, which takes nothing.
+        var wrapper = "$SIG{INT} = 'DEFAULT'; open(STDERR, '>', $ENV{ZARBIN_TEST_STDERR}) or die $! if $ENV{ZARBIN_TEST_STDERR}; "
+            + "exec @ARGV or die $!";
+        var start = new ProcessStartInfo("perl", ["-e", wrapper, executable])
         {
             RedirectStandardError = true,
         };

@@ -122,7 +122,7 @@ public class RecoveryTests
 
         Assert.Equal(SaveType.Chapter, Assert.Single(Data.Lost));
         var japanese = UILocalize.LocalizeText("RecordsLost", UILocalize.CommonListID);
-        Assert.StartsWith("保存された記録", japanese);
+        Assert.StartsWith("記録の一部が壊れて", japanese);
         Assert.Equal(japanese, UIMessage.m_Instance!.m_Message.Text);
         app.Run(0.5);
         app.Screenshot("title-records-lost");
