@@ -11,14 +11,15 @@ namespace Zarbin.Tests;
 public sealed class DamagedStartBenchmarks : IDisposable
 {
     private static readonly Vector2 StartButton = new(200, -588);
-    private static readonly Vector2 ChapterList = new(260, 454);
+    private static readonly string Shots = Path.Combine(TestPlatform.Repository, "artifacts", "window-run", "damaged-starts");
 
-    private readonly VirtualScreen screen = new();
+    // A screen of its own for each start, so that the window of the start before is not taken for the new one.
+    private readonly List<VirtualScreen> screens = [];
     private readonly TempFolder home = new();
 
     public void Dispose()
     {
-        screen.Dispose();
+        screens.ForEach(screen => screen.Dispose());
         home.Dispose();
     }
 
@@ -41,8 +42,13 @@ public sealed class DamagedStartBenchmarks : IDisposable
         var damaged = TimeToStartButton(out var app);
         using (app)
         {
+            // The button shows while the title still fades in, and takes a click only once it has.
+            Thread.Sleep(1000);
             app.Click(StartButton);
-            app.WaitUntil(() => IsPaper(app.PixelAt(ChapterList)), "home", TimeSpan.FromSeconds(10));
+            app.WaitUntil(() => !IsAmber(app.PixelAt(StartButton)), "the title to go", TimeSpan.FromSeconds(10));
+            Thread.Sleep(3000);
+            Directory.CreateDirectory(Shots);
+            app.Screenshot(Path.Combine(Shots, $"{damage.Replace(' ', '-')}.png"));
             Assert.Equal((0, ""), app.Close());
         }
         TestContext.Current.TestOutputHelper?.WriteLine(
@@ -64,6 +70,9 @@ public sealed class DamagedStartBenchmarks : IDisposable
         {
             app.TapWhenReady("Start", seconds: 5);
             app.RunUntil(() => app.Scene == "Home");
+            // Every record has a file of its own, and so a copy.
+            Assert.Null(Players.Ask("/api/book/chapter/open", "book_id=B010&chapter=2").Error);
+            Assert.Null(Players.Ask("/api/book/select", "book_id=B010&select_id=Z1&price=0").Error);
             LocalDataManager.Instance.UpdateData(LocalDataManager.Instance.User with { freeDia = 9, paidDia = 25 });
             player = LocalDataManager.Instance.User.userId;
             app.Close();
@@ -74,7 +83,8 @@ public sealed class DamagedStartBenchmarks : IDisposable
 
     private TimeSpan TimeToStartButton(out RealApp app)
     {
-        var started = app = new RealApp(screen, home.Path, ("ZARBIN_TEST_STDERR", "/dev/full"));
+        screens.Add(new VirtualScreen());
+        var started = app = new RealApp(screens[^1], home.Path, ("ZARBIN_TEST_STDERR", "/dev/full"));
         app.WaitUntil(() => IsAmber(started.PixelAt(StartButton)), "the start button", TimeSpan.FromSeconds(30));
         return app.SinceStart;
     }
