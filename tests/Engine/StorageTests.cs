@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zarbin.Tests;
 
 public class StorageTests
@@ -60,4 +62,28 @@ public class StorageTests
         Assert.Equal(("new", "kept"), (File.ReadAllText(Path.Combine(inside, "a")), File.ReadAllText(data["outside"])));
         Assert.False(File.Exists(Path.Combine(inside, ".journal")));
     }
+
+    /// <summary>
+    /// Once let go, an asset that nothing holds can be collected, and its address reads it again; one that is still
+    /// held stays the object that its address gives.
+    /// </summary>
+    [Fact]
+    public void UnloadingLetsGoOfWhatNothingHoldsAndKeepsWhatIsInUse()
+    {
+        using var app = TestApp.Empty();
+        var held = App.Assets.Find<AudioClip>("sounds/hangup")!;
+        var dropped = LoadAndDrop("sounds/ring");
+        App.Assets.UnloadUnused();
+        Assert.False(App.Assets.Holds<AudioClip>("sounds/hangup"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(dropped.TryGetTarget(out _));
+        Assert.Same(held, App.Assets.Find<AudioClip>("sounds/hangup"));
+        Assert.True(App.Assets.Holds<AudioClip>("sounds/hangup"));
+        Assert.NotNull(App.Assets.Find<AudioClip>("sounds/ring"));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<AudioClip> LoadAndDrop(string address) => new(App.Assets.Find<AudioClip>(address)!);
 }

@@ -102,6 +102,31 @@ public class SideMenuTests
         Assert.Equal("a%40b+c%2c%e3%81%82", UIMailSetting.EscapeFormValue("a@b c,あ"));
     }
 
+    /// <summary>Both mails name the machine's language in English and lead with a line of ordinary spaces.</summary>
+    [Theory]
+    [InlineData("nl-NL", "Dutch")]
+    [InlineData("pt_BR.UTF-8", "Portuguese")]
+    [InlineData("sv-SE", "Swedish")]
+    [InlineData("zh-Hant-TW", "ChineseTraditional")]
+    [InlineData("zh_CN", "ChineseSimplified")]
+    [InlineData("ja-JP", "Japanese")]
+    [InlineData("C", "Unknown")]
+    public void BothMailsNameTheMachinesLanguageAndLeadWithPlainSpaces(string tag, string name)
+    {
+        using var app = Home();
+        app.Platform.Language = tag;
+        var contact = Uri.UnescapeDataString(UIMailSetting.MailAddress("MAL00000001").Split("&body=")[1]);
+        var report = Uri.UnescapeDataString(VisualNovel.SettingsMainWindiw.BugReportLink(
+            App.ProductName, "L_1", App.Version, App.Device.PlatformName, App.Device.Language).Split("&body=")[1]);
+        var lead = UILocalize.LocalizeText("MAL00000002", "Home")!;
+        Assert.Contains('\u00A0', lead);
+        foreach (var body in new[] { contact, report })
+        {
+            Assert.Contains($"\nLanguage: {name}\n", body);
+            Assert.Equal(lead.Replace('\u00A0', ' '), body.Split('\n')[0]);
+        }
+    }
+
     [Fact]
     public void AContactAddressThatCarriesHeadersOfItsOwnIsEscapedInEveryMailLink()
     {

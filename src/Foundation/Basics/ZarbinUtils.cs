@@ -6,6 +6,10 @@ namespace Zarbin;
 /// <summary>The app-wide constants, the language settings and a few operations that every layer needs.</summary>
 public static partial class ZarbinUtils
 {
+    /// <summary>
+    /// The interface language as stored, which a hand-edited file can make any text. What the reader sees goes by
+    /// <see cref="SystemLanguageCode"/>, which takes only a language's name.
+    /// </summary>
     public static string SystemLanguage
     {
         get => App.Preferences.GetText(PP_SYSTEM_LANGUAGE, DEFAULT_SYSTEM_LANGUAGE_CODE);

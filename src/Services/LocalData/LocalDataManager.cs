@@ -93,6 +93,7 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
     public int GetGiftViewNowCount() => gift.dayRewardedCount;
 
     /// <summary>Never more than the interval, so that a clock set back does not hold the gift for hours.</summary>
+    /// <remarks>The reset checker moves a gift that lies in the future to now, so that the wait then runs down.</remarks>
     public double GetGiftViewRemainSec() =>
         Math.Clamp(Master.Gift.viewIntervalSec - LocalTicks.SecondsSince(gift.lastRewardedTicks), 0, Master.Gift.viewIntervalSec);
 
@@ -157,14 +158,24 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
         {
             if (gift.lastResetTicks < App.Clock.Now.Date.Ticks)
                 BeginGiftDay();
+            if (gift.lastRewardedTicks > LocalTicks.Now)
+                RewindGift();
             yield return Delay.RealSeconds(ResetCheckSeconds);
         }
     }
 
     /// <summary>The day begins even when the file cannot be written: the next start comes to the same result.</summary>
-    private void BeginGiftDay()
+    private void BeginGiftDay() => ChangeGift(gift with { dayRewardedCount = 0, lastResetTicks = LocalTicks.Now });
+
+    /// <summary>
+    /// A gift taken after the present moment means that the clock was set back. Counting from then, the wait would
+    /// stand still until the clock had caught up; counted from now, it runs down within the interval.
+    /// </summary>
+    private void RewindGift() => ChangeGift(gift with { lastRewardedTicks = LocalTicks.Now });
+
+    private void ChangeGift(LocalGift changed)
     {
-        gift = gift with { dayRewardedCount = 0, lastResetTicks = LocalTicks.Now };
+        gift = changed;
         try
         {
             writeGift();

@@ -130,7 +130,8 @@ public sealed partial class HomeManager : Component
 
     private IEnumerator StartUp()
     {
-        m_TopMenu.ChageLogo(SystemLanguage);
+        UIWaiting.m_Instance?.ShowWaiting(true, true);
+        m_TopMenu.ChageLogo(SystemLanguageCode.ToString());
         yield return BookData.CheckResourceBookInfo(SERVER_BOOK_ID);
         UISubSceneLocalize.m_Instance?.LocalizeText();
         yield return BookData.CheckResourceBookIndex();

@@ -92,7 +92,7 @@ public sealed partial class UIMain : Component
     {
         if (m_StoryInfo.m_Header is not { } header)
             yield break;
-        var load = App.Assets.Load<Texture>($"{ASSET_BUNDLE_BOOKDATA}/{_BookID}/Header_{SystemLanguage}.png");
+        var load = App.Assets.Load<Texture>($"{ASSET_BUNDLE_BOOKDATA}/{_BookID}/Header_{SystemLanguageCode}.png");
         yield return load;
         header.Sprite = load.Result;
         load.Release();

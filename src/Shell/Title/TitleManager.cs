@@ -96,7 +96,7 @@ public sealed class TitleManager : Component
             LocalData.Create();
         }
         FindPlayerOnDevice();
-        ChageLogo(SystemLanguage);
+        ChageLogo(SystemLanguageCode.ToString());
         yield return Delay.Seconds(SplashSeconds);
         Splash.Active = false;
         yield return Reveal(RevealSeconds);
