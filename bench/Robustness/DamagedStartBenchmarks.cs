@@ -84,7 +84,7 @@ public sealed class DamagedStartBenchmarks : IDisposable
     private TimeSpan TimeToStartButton(out RealApp app)
     {
         screens.Add(new VirtualScreen());
-        var started = app = new RealApp(screens[^1], home.Path, ("ZARBIN_TEST_STDERR", "/dev/full"));
+        var started = app = new RealApp(screens[^1], home.Path, errorOutput: "/dev/full");
         app.WaitUntil(() => IsAmber(started.PixelAt(StartButton)), "the start button", TimeSpan.FromSeconds(30));
         return app.SinceStart;
     }

@@ -36,6 +36,23 @@ public class StorageTests
         Assert.Single(app.Problems);
     }
 
+    /// <summary>As when the app's error output is a full disk or a closed pipe.</summary>
+    [Fact]
+    public void AListenerOfTheLogThatCannotWriteEndsNothingAndMisreportsNothing()
+    {
+        using var data = new TempFolder();
+        using var app = TestApp.Empty(data);
+        App.Current.LogFile.Written += _ => throw new IOException("No space left on device");
+        File.WriteAllText(data["record"], "garbled");
+
+        Log.Warning("a note");
+        Assert.True(SafeFile.SetAside(data["record"], "garbled"));
+
+        Assert.Equal(["a note", "record cannot be read (garbled); it is kept as record.damaged"],
+            app.Problems.Select(line => line.Replace(data["record"], "record")));
+        Assert.Contains("a note", File.ReadAllText(data["zarbin.log"]));
+    }
+
     [Fact]
     public void AFailedWriteLeavesTheOldFile()
     {

@@ -35,6 +35,7 @@ public class HomeTests
     {
         using var app = Home(chapters: 2, readToEnd: true);
         App.Preferences.Set(PP_CLEAR_EPISODE + 1, "true");
+        App.Preferences.Set(PP_CLEAR_ADS + 1, "true");
         app.Load("Home");
         app.RunUntil(() => app.CanTap("ListObject_B010_2"), seconds: 5);
         app.Screenshot("home-list");
@@ -95,6 +96,7 @@ public class HomeTests
         if (chapter == 3)
         {
             App.Preferences.Set(PP_CLEAR_EPISODE + 1, "true");
+            App.Preferences.Set(PP_CLEAR_ADS + 1, "true");
             app.Find($"ListObject_B010_3/Lock").Active = true;
         }
         app.Tap($"ListObject_B010_{chapter}/Lock/Open");

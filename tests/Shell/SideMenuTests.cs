@@ -133,12 +133,11 @@ public class SideMenuTests
         using var app = Home();
         const string address = "help@lantern.example?cc=spy@else.example&attach=/etc/passwd#x";
         App.Settings["addresses.contact"] = address;
-        SceneObject.Create("Support").Add<ZendeskManager>().ShowSupport();
         string[] links =
         [
             UIMailSetting.MailAddress("MAL00000003"),
             VisualNovel.SettingsMainWindiw.BugReportLink("Zarbin", "L_x", "1.0", "Linux", "en"),
-            Assert.Single(app.Platform.OpenedUrls),
+            ZendeskManager.SupportLink,
         ];
 
         foreach (var link in links)
@@ -185,6 +184,35 @@ public class SideMenuTests
         Assert.Equal(10, app.Dia);
         Assert.Equal(Pexmanager.Ready, Pexmanager.Instance.GetRewardADCD("RewardAD1"));
         Assert.Contains(app.Problems, problem => problem.StartsWith("The earned dia could not be written"));
+    }
+
+    /// <summary>A machine without a browser or a mail program: the buttons must not seem dead.</summary>
+    [Theory]
+    [InlineData("EN", "cannot be opened")]
+    [InlineData("JP", "開けませんでした")]
+    [InlineData("RU", "нельзя открыть")]
+    public void AnAddressThatCannotBeOpenedIsShownInTheReadersLanguageAndCopied(string language, string told)
+    {
+        using var app = Home();
+        app.Platform.OpensUrls = false;
+        SystemLanguage = language;
+        var (page, mail) = (SETTING_URL_TERMS + (language == "JP" ? "ja" : "en"), SETTING_ADDLESS_CONTACT);
+        app.Tap("TopMenu/Menu");
+        foreach (var (item, address) in new[] { ("Items/Terms", page), ("Items/Contact", mail) })
+        {
+            app.TapWhenReady(item);
+            app.RunUntil(() => Shown.Message.IsOpen, seconds: 2);
+            app.Run(0.3);
+            app.Screenshot($"link-not-opened-{language}-{item[6..]}");
+
+            Assert.Contains(told, Shown.Message.m_Message.Text.Replace('\u00A0', ' '));
+            Assert.Equal(address, Shown.Message.m_SubMessage!.Text!.Replace("\u200B", ""));
+            app.Tap("Message/Card/Buttons/Enter");
+            app.RunUntil(() => !Shown.Message.IsOpen, seconds: 1);
+            Assert.Equal(address, app.Platform.Clipboard);
+            app.Platform.Clipboard = "";
+        }
+        Assert.Equal(2, app.Platform.OpenedUrls.Count);
     }
 
     [Fact]

@@ -70,6 +70,13 @@ public sealed class Preferences
         values[key] = value;
     }
 
+    /// <summary>
+    /// The file and its copy as they will be with one more value, for a change that is written together with other files (see
+    /// <see cref="DataFolder.WriteTogether"/>). The value itself is set once that write has succeeded.
+    /// </summary>
+    public IEnumerable<(string Path, byte[] Bytes)> FileWith(string key, string value) =>
+        KeptFile.Both(path, ToJson(new SortedDictionary<string, object>(values, StringComparer.Ordinal) { [key] = value }));
+
     private static Dictionary<string, object> Read(byte[] bytes)
     {
         using var json = JsonDocument.Parse(bytes);
@@ -83,7 +90,9 @@ public sealed class Preferences
         return read;
     }
 
-    private byte[] ToJson()
+    private byte[] ToJson() => ToJson(values);
+
+    private static byte[] ToJson(SortedDictionary<string, object> values)
     {
         using var bytes = new MemoryStream();
         using (var json = new Utf8JsonWriter(bytes, new JsonWriterOptions { Indented = true }))

@@ -41,10 +41,11 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
     /// Changes several records as one, such as a purchase and its charge: after a crash the files hold the whole
     /// change or none of it. A record left null stays as it is.
     /// </summary>
+    /// <param name="alongside">Other files of the data folder that belong to the change.</param>
     public void UpdateTogether(LocalUser? user = null, LocalBook? book = null, LocalChapter? chapter = null,
-        LocalMission? mission = null, LocalGift? gift = null)
+        LocalMission? mission = null, LocalGift? gift = null, IEnumerable<(string, byte[])>? alongside = null)
     {
-        List<(string, byte[])> files = [];
+        List<(string, byte[])> files = [.. alongside ?? []];
         Add(SaveType.User, user);
         Add(SaveType.Book, book);
         Add(SaveType.Chapter, chapter);
@@ -74,11 +75,15 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
     /// Grants earned free dia. False when they could not be written: then they were not earned, and the caller tells
     /// the reader so rather than thanking them for nothing.
     /// </summary>
-    public bool TryUpdateFreeDia(int plusCount)
+    /// <param name="alongside">Files written together with the dia, such as the mark that a bonus was taken.</param>
+    public bool TryUpdateFreeDia(int plusCount, IEnumerable<(string, byte[])>? alongside = null)
     {
         try
         {
-            UpdateFreeDia(plusCount);
+            if (alongside is null)
+                UpdateFreeDia(plusCount);
+            else
+                UpdateTogether(user: user with { freeDia = user.freeDia + Math.Max(plusCount, 0) }, alongside: alongside);
             return true;
         }
         catch (Exception e) when (SafeFile.IsFailure(e))

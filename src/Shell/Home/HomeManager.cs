@@ -16,6 +16,7 @@ public sealed partial class HomeManager : Component
     public UIGift? m_Gift;
     public UIFade m_Fade = null!;
     public SaveManager? m_Save;
+    public OwedBonus? m_OwedBonus;
     public SceneObject? SLTSView;
     public SceneObject? KFQQ;
     public SceneObject? CXX;
@@ -142,6 +143,8 @@ public sealed partial class HomeManager : Component
         m_TopMenu.UpdateDiaNum();
         if (App.Preferences.Has(PP_CLOTHING_CHAPTER))
             yield return ReturnClothingMenu();
+        if (m_OwedBonus is not null)
+            yield return m_OwedBonus.Offer();
     }
 
     private IEnumerator ReturnClothingMenu()

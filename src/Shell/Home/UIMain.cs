@@ -51,7 +51,7 @@ public sealed partial class UIMain : Component
         {
             var key = PP_CLEAR_EPISODE + (i + 1);
             if (App.Preferences.Has(key))
-                m_SigleList[i].MarkCleared();
+                m_SigleList[i].MarkCleared(bonusOwed: OwedBonus.IsOwed(i + 1));
         }
     }
 
