@@ -137,6 +137,37 @@ public sealed partial class ContentCheckTests
     }
 
     /// <summary>
+    /// Japanese, Korean and the two Chinese scripts share many characters but not their forms: 第, 章 and 最 are drawn
+    /// differently in each. So every label of every scene draws the interface language in that language's family;
+    /// a scene that shows text without font settings falls back to another script's forms.
+    /// </summary>
+    [Theory]
+    [InlineData("JP", "Noto Sans CJK JP")]
+    [InlineData("KR", "Noto Sans CJK KR")]
+    [InlineData("ZHCN", "Noto Sans CJK SC")]
+    [InlineData("ZHTW", "Noto Sans CJK TC")]
+    public void EveryScreenDrawsTheInterfaceLanguageInItsOwnLetterForms(string language, string family)
+    {
+        List<string> faults = [];
+        foreach (var scene in new[] { "Title", "Login", "Home", "Loading", "ClothingMenu", "B010" })
+        {
+            using var app = TestApp.Empty();
+            // A returning reader, whose language the title does not take from the machine.
+            App.Preferences.Set(ZarbinUtils.PP_LOGIN_ID, "L_reader");
+            ZarbinUtils.SystemLanguage = language;
+            App.Scenes.Load(scene);
+            app.Step(2);
+            var others = App.Scenes.FindAll<TextLabel>(includeInactive: true)
+                .Select(label => (label.Owner.Path, Font: label.Font ?? TextLabel.DefaultFont))
+                .Where(label => label.Font.Families[0] != family).ToList();
+            faults.AddRange(others.Take(3).Select(label => $"{scene} {label.Path}: {label.Font}"));
+            if (others.Count > 3)
+                faults.Add($"{scene}: and {others.Count - 3} more labels");
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>
     /// From each chapter's start a reader can come to every block: through calls, jumps, choices and loads, and to the
     /// blocks that wait for a message once something that can run sends it.
     /// </summary>

@@ -47,12 +47,9 @@ public sealed partial class Say
             MainFrame.InstanceOrNull?.backLog?.AddLogData(line);
         ApplyOutSettingToDialog(dialog);
         dialog.SlideIn(text, () => OnSlideComplete(dialog, text));
-        if (isCrossFadeTheCharacter)
-        {
-            if (prev?.sayDiolog is { } previousDialog && previousDialog.PortraitsFace == dialog.PortraitsFace)
-                dialog.CrossFadeCharacter(crossFadeSecond.Value, easeType);
-            dialog.CrossFadeEmotion();
-        }
+        if (isCrossFadeTheCharacter && prev?.sayDiolog is { } previousDialog && previousDialog.PortraitsFace == dialog.PortraitsFace)
+            dialog.CrossFadeCharacter(crossFadeSecond.Value, easeType);
+        dialog.CrossFadeEmotion();
         if (!ignoreMoveToBG.Value)
             dialog.MoveToBG(false);
         prev?.SayCommand = this;
@@ -163,6 +160,7 @@ public sealed partial class Say
         var facing = isCustomPortraitsFace ? portraitsFace : portraitsFace = appearance.portraitsFace;
         if (facing != FacingDirection.None && dialog.PortraitsFace != FacingDirection.None)
             dialog.MirrorFigure(facing != dialog.PortraitsFace);
+        dialog.MirrorMaskAndEmotionFade(facing != dialog.PortraitsFace);
     }
 
     /// <summary>Shows one figure part; a missing one hides its image and the line goes on.</summary>
