@@ -96,6 +96,7 @@ public class HomeTests
         if (chapter == 3)
         {
             App.Preferences.Set(PP_CLEAR_EPISODE + 1, "true");
+            App.Preferences.Set(PP_CLEAR_ADS + 1, "true");
             app.Find($"ListObject_B010_3/Lock").Active = true;
         }
         app.Tap($"ListObject_B010_{chapter}/Lock/Open");

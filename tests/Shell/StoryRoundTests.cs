@@ -206,6 +206,7 @@ public class StoryRoundTests
     {
         using var app = HomeWithStory();
         App.Preferences.Set(PP_CLEAR_EPISODE + 1, "true");
+        App.Preferences.Set(PP_CLEAR_ADS + 1, "true");
         app.Tap("ListObject_B010_1");
         app.TapWhenReady("Window/Card/Play");
         app.RunUntil(() => Shown.Message.IsOpen);
