@@ -37,8 +37,9 @@ public sealed class ScreenPhoneTalk : Component
         var setting = m_Settings[(int)_SelectUI];
         Owner.Active = true;
         setting.m_Base?.Active = true;
-        // The story's bars stand where the phone's status bar does.
+        // The story's bars stand where the phone's status bar does, and the speakers' windows where its buttons do.
         VisualNovel.MenuDisplay.PutAway();
+        Skeinor.SayDialog.SetSpeakersAside(true);
         setting.m_TalkIcon?.Sprite = _Icon ?? m_DefaultIcon;
         if (setting.m_TalkTime is { } timer)
         {
@@ -149,6 +150,8 @@ public sealed class ScreenPhoneCallTime : Component
     }
 
     public void TimerStart(float _Seconds) => (m_Seconds, m_Reset) = (_Seconds, false);
+
+    protected override void OnDisable() => Skeinor.SayDialog.SetSpeakersAside(false);
 
     protected override void OnUpdate()
     {
