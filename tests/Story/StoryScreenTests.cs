@@ -124,6 +124,32 @@ public class StoryScreenTests
         Assert.False(prompt.IsLive, "auto-play needs no prompt");
     }
 
+    /// <summary>The letters shown on the first day wait for a tap like a line, and bring up the prompt as a line does.</summary>
+    [Fact]
+    public void TheTapPromptComesUpOnAShownItemThatWaits()
+    {
+        using var app = Open("EN", () =>
+        {
+            App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, 1);
+            Wardrobe.Supply(costumes: false);
+        });
+        var episode = app.Find<Flowchart>("EP001");
+        var shown = episode.Owner.GetAll<Skeinor.ShowItem>().Single();
+        episode.StopAllBlocks();
+        episode.ExecuteBlock(shown.ParentBlock!, shown.CommandIndex, null);
+        app.RunUntil(() => app.CanTap("ShowItemPopUp/Button"), seconds: 5);
+        var prompt = app.Find("TapHint");
+        app.Run(4);
+        Assert.False(prompt.IsLive);
+        app.Run(3);
+        Assert.True(prompt.IsLive);
+        app.Screenshot("screen-tap-prompt-item");
+
+        app.Tap("ShowItemPopUp/Button");
+        app.RunUntil(() => !shown.IsExecuting, seconds: 3);
+        Assert.False(prompt.IsLive);
+    }
+
     [Fact]
     public void ThePauseButtonHoldsTheLineAndLetsItGoOn()
     {
