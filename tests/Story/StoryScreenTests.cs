@@ -254,6 +254,42 @@ public class StoryScreenTests
         Assert.Empty(app.Problems);
     }
 
+    /// <summary>
+    /// Subtitles switched on show the subtitle of the line on screen, whether or not the back log has looked up earlier
+    /// lines meanwhile, and also when the line came while they were off.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    [InlineData(false, 3)]
+    public void SubtitlesSwitchedOnShowTheSubtitleOfTheLineOnScreen(bool openTheLogFirst, int lines)
+    {
+        using var app = Open("EN", () => App.Preferences.Set(ZarbinUtils.PP_SUBTITLE_LANGUAGE, "RU"));
+        app.RunUntil(() => Writer(app).IsWaitingForInput, seconds: 8);
+        for (var i = 0; i < lines; i++)
+            NextLine(app);
+        if (openTheLogFirst)
+        {
+            TapMenuArea(app);
+            app.Tap("Footer/Log");
+            app.Run(0.6);
+            app.Tap("BackLog/Card/Close");
+            app.Run(0.6);
+        }
+        var line = SkeinorManager.Instance.PrevData!.SayCommand!;
+        TapMenuArea(app);
+        app.Tap("Header/Subtitles");
+        app.Run(0.5);
+        app.Tap("Settings/HeaderLanguages/Card/Enter");
+        app.Run(0.6);
+
+        var expected = TextTagParser.ToRichTextTag(Localization.Current!.LookUpSubtitles(line.GetStringId()));
+        Assert.NotEqual("", expected);
+        Assert.Equal(expected, Subtitle(app));
+        Assert.True(app.Find("Subtitle").IsLive);
+        app.Screenshot($"screen-subtitle-switched-on-{lines}");
+    }
+
     [Fact]
     public void ClosingTheLanguageChoiceLeavesTheLanguageAsItWasAndSubtitlesOff()
     {
