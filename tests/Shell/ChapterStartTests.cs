@@ -3,8 +3,8 @@ using static Zarbin.ZarbinUtils;
 
 namespace Zarbin.Tests;
 
-/// <summary>A reader who reads on from the end of a chapter into the next one in the same story scene.</summary>
-public class NextChapterTests
+/// <summary>How a chapter starts in the story scene: read on into from the end of another, or started again.</summary>
+public class ChapterStartTests
 {
     /// <summary>Opens the story scene on a chapter, or on the one that the preferences name, as the home screen would.</summary>
     private static TestApp Open(TempFolder data, int? chapter)
@@ -69,5 +69,25 @@ public class NextChapterTests
         {
             app.Dispose();
         }
+    }
+
+    /// <summary>
+    /// A chapter started again from the home screen has no save, while the uploaded copy of the choices still names
+    /// it: the copy then points to the block that the chapter starts with anyway, which starts once.
+    /// </summary>
+    [Fact]
+    public void AChapterStartedAgainWhileTheUploadedCopyNamesItStartsItsFirstBlockOnce()
+    {
+        using var app = TestApp.Empty();
+        app.LogIn(dia: 10, chapters: 1);
+        app.Step(2);
+        SubScene.BookData.m_LoadData!.game_data = new ServerBookSaveData { flowchartZUID = StoryIds.OfFlowchart("EP001") }.ToJson();
+        App.Preferences.Set(PP_DEBUG_FLOWCHART, 1);
+        app.Load(SERVER_BOOK_ID);
+        app.RunUntil(() => Episode(app, 1).FindBlock("Deck")!.IsExecuting(), seconds: 5);
+        app.Run(2);
+
+        Assert.Equal(1, Episode(app, 1).FindBlock("Deck")!.GetExecutionCount());
+        Assert.Empty(app.Problems);
     }
 }
