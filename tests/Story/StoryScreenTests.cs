@@ -150,6 +150,34 @@ public class StoryScreenTests
         Assert.False(prompt.IsLive);
     }
 
+    /// <summary>
+    /// A tap on a bar's button as the bars make way for the story acts, and does not go on with the story underneath:
+    /// as they begin to fade and while they are still to be seen.
+    /// </summary>
+    [Theory]
+    [InlineData("Footer/Log", 0)]
+    [InlineData("Footer/Log", 0.1)]
+    [InlineData("Footer/Log", 0.2)]
+    [InlineData("Header/Subtitles", 0)]
+    [InlineData("Header/Subtitles", 0.2)]
+    public void ATapOnABarButtonAsTheBarsGoActsAndLeavesTheStoryAlone(string button, double sinceTheyBeganToGo)
+    {
+        using var app = Open("EN");
+        app.RunUntil(() => Writer(app).IsWaitingForInput, seconds: 8);
+        var line = SkeinorManager.Instance.PrevData!.SayCommand;
+        var place = app.PlaceOf(app.Find(button));
+        app.RunUntil(() => !Bars(app).isActive, seconds: 10);
+        app.Run(sinceTheyBeganToGo);
+        app.Tap(place);
+        app.Run(0.8);
+
+        Assert.Same(line, SkeinorManager.Instance.PrevData!.SayCommand);
+        if (button == "Footer/Log")
+            Assert.True(app.Find("BackLog").IsLive, "the back log opens");
+        else
+            Assert.True(Localization.Current!.UseSubtitle, "subtitles are switched on");
+    }
+
     [Fact]
     public void ThePauseButtonHoldsTheLineAndLetsItGoOn()
     {
