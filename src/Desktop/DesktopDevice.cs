@@ -31,10 +31,12 @@ internal sealed unsafe class DesktopDevice : IDevice
         set => _ = value ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
     }
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
-        if (!SDL_OpenURL(url))
-            Log.Warning($"The address could not be opened: {SDL_GetError()}");
+        if (SDL_OpenURL(url))
+            return true;
+        Log.Warning($"The address could not be opened: {SDL_GetError()}");
+        return false;
     }
 
     public void Vibrate(long milliseconds) => Log.Info($"Vibration of {milliseconds} ms; this machine has no vibrator.");

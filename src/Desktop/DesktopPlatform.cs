@@ -30,7 +30,7 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
     public void Report(LogEntry entry)
     {
         if (entry.Level != LogLevel.Info)
-            Console.Error.WriteLine($"{entry.Level}: {entry.Message}");
+            Terminal.Tell($"{entry.Level}: {entry.Message}");
     }
 
     public Task<T> RunInBackground<T>(Func<T> work) => Task.Run(work);

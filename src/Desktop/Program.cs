@@ -17,7 +17,7 @@ try
 }
 catch (StartException e)
 {
-    Console.Error.WriteLine(e.Message);
+    Terminal.Show(e.Message);
     return 1;
 }
 

@@ -13,9 +13,16 @@ internal sealed unsafe class Speaker : ISoundDevice, IDisposable
 
     public void Start(int sampleRate, Action<Span<float>> fill)
     {
-        // Probing ALSA without a sound card floods the terminal with its complaints.
-        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
-            SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "pipewire,pulseaudio");
+        if (OperatingSystem.IsLinux())
+        {
+            var drivers = SoundDrivers.Choose();
+            if (drivers.Length == 0)
+            {
+                Log.Info("No sound: this machine has neither a sound server nor a sound card.");
+                return;
+            }
+            SDL_SetHint(SDL_HINT_AUDIO_DRIVER, drivers);
+        }
         source = GCHandle.Alloc(fill);
         var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 2, freq = sampleRate };
         if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
@@ -23,7 +30,10 @@ internal sealed unsafe class Speaker : ISoundDevice, IDisposable
         if (stream is null)
             Log.Info($"No sound: {SDL_GetError()}");
         else
+        {
+            Log.Info($"Sound through {SDL_GetCurrentAudioDriver()}");
             SDL_ResumeAudioStreamDevice(stream);
+        }
     }
 
     public void Dispose()

@@ -84,9 +84,32 @@ public sealed class ExecutableTests : IDisposable
         var before = Snapshot(home["Zarbin"]);
         using var second = new RealApp(screen, home.Path, Content(Lamp));
 
+        // Started from a menu, the second copy has no terminal to say it in.
+        using (var message = second.AnswerMessage())
+        {
+            SaveForALook(message, "second-copy.png");
+            Assert.True(Darkest(message) < 64, "The message window shows no text.");
+        }
         Assert.Equal((1, "Zarbin is already running."), second.WaitForExit());
         Assert.Equal(before, Snapshot(home["Zarbin"]));
         Assert.Equal((0, ""), first.Close());
+    }
+
+    /// <summary>As when the error output is a file on a full disk: the warning is in the log, and that is enough.</summary>
+    [Fact]
+    public void AnErrorOutputThatTakesNothingEndsNothing()
+    {
+        Directory.CreateDirectory(home["Zarbin"]);
+        File.WriteAllText(home["Zarbin/preferences.json"], "{\"a\": 1, \"b\"");
+        using var app = new RealApp(screen, home.Path, "/dev/full", Content(Lamp));
+        app.WaitUntil(() => app.PixelAt(Vector2.Zero) == SKColors.Blue, "a picture");
+        app.Click(new Vector2(300, 600));
+        app.WaitUntil(() => app.PixelAt(Vector2.Zero) == SKColors.Yellow, "the light");
+
+        Assert.Equal(0, app.Close().ExitCode);
+        Assert.True(File.Exists(home["Zarbin/preferences.json.damaged"]));
+        Assert.Contains("it is kept as preferences.json.damaged", File.ReadAllText(Log));
+        Assert.DoesNotContain("nor set aside", File.ReadAllText(Log));
     }
 
     [Fact]
@@ -94,10 +117,20 @@ public sealed class ExecutableTests : IDisposable
     {
         Assert.Equal("content/scenes/Title.yaml:2: unknown component 'Lamp'", Refusal(screen, Content("A:\n  Lamp:")));
         Assert.Matches("^The content folder .* is missing.$", Refusal(screen, ("ZARBIN_CONTENT", home["nowhere"])));
-        Assert.Matches("^The window cannot be opened: .*$", Refusal(null, Content(Lamp)).Split('\n')[^1]);
+        Assert.Matches("^The window cannot be opened: [^\n]*$", Refusal(null, Content(Lamp)));
     }
 
     private string Log => home["Zarbin/zarbin.log"];
+
+    private static void SaveForALook(SKBitmap picture, string file)
+    {
+        var run = Directory.CreateDirectory(Path.Combine(TestPlatform.Repository, "artifacts", "window-run")).FullName;
+        using var png = picture.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(Path.Combine(run, file), png.ToArray());
+    }
+
+    private static int Darkest(SKBitmap picture) =>
+        picture.Pixels.Min(colour => Math.Max(colour.Red, Math.Max(colour.Green, colour.Blue)));
 
     private static bool IsNight(SKColor colour) =>
         Math.Abs(colour.Red - 0x1B) + Math.Abs(colour.Green - 0x21) + Math.Abs(colour.Blue - 0x40) < 24;
@@ -139,6 +172,8 @@ public sealed class ExecutableTests : IDisposable
     private string Refusal(VirtualScreen? display, (string, string) content)
     {
         using var app = new RealApp(display, home.Path, content);
+        if (display is not null)
+            app.AnswerMessage().Dispose();
         var (exitCode, errors) = app.WaitForExit();
         Assert.Equal(1, exitCode);
         return errors;

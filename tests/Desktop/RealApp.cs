@@ -19,13 +19,21 @@ public sealed class RealApp : IDisposable
     /// <param name="dataHome">The folder in which the app makes its data folder.</param>
     /// <param name="environment">Further variables.</param>
     public RealApp(VirtualScreen? screen, string dataHome, params (string Name, string Value)[] environment)
+        : this(screen, dataHome, errorOutput: "", environment)
+    {
+    }
+
+    /// <param name="errorOutput">A file to which the app's error output goes instead of to the test.</param>
+    public RealApp(VirtualScreen? screen, string dataHome, string errorOutput, params (string Name, string Value)[] environment)
     {
         this.screen = screen;
         var executable = Path.Combine(TestPlatform.Repository, "artifacts", "app", "zarbin");
         Assert.True(File.Exists(executable), "The release is missing; ./test builds it.");
         // A test run started in the background of a script ignores SIGINT, and so would the app it starts; the app
         // gets the default, as a program started from a terminal has. Perl is part of every Debian system.
-        var start = new ProcessStartInfo("perl", ["-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV or die $!", executable])
+        const string Script = "$SIG{INT} = 'DEFAULT'; my $errors = shift; "
+            + "if ($errors ne '') { open(STDERR, '>', $errors) or die $! } exec @ARGV or die $!";
+        var start = new ProcessStartInfo("perl", ["-e", Script, errorOutput, executable])
         {
             RedirectStandardError = true,
         };
@@ -147,11 +155,44 @@ public sealed class RealApp : IDisposable
         return WaitForExit();
     }
 
+    /// <summary>The exit code, and the lines that the app itself wrote to its error output.</summary>
     public (int ExitCode, string Errors) WaitForExit()
     {
         Assert.True(process.WaitForExit(Patience), "The app did not end.");
-        return (process.ExitCode, errors.Result.Trim());
+        return (process.ExitCode, OwnLines(errors.Result));
     }
+
+    /// <summary>Waits for the small window in which the app says why it ends, and answers it with Enter.</summary>
+    /// <returns>A picture of the window as it was shown.</returns>
+    public SKBitmap AnswerMessage()
+    {
+        long box = 0;
+        WaitUntil(() => (box = MessageWindow()) != 0, "a message window");
+        // It is drawn a moment after it is mapped.
+        Thread.Sleep(500);
+        var text = Screen.Xdotool($"getwindowgeometry --shell {box}");
+        var picture = Screen.Picture(SKRectI.Create(Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT")));
+        Screen.Xdotool($"windowfocus --sync {box} key Return");
+        return picture;
+
+        int Value(string name) => int.Parse(Regex.Match(text, $@"^{name}=(\d+)", RegexOptions.Multiline).Groups[1].Value);
+    }
+
+    /// <summary>
+    /// The libraries under the app (sound servers, graphics drivers) write to the same stream, each in its own way
+    /// and more or less on each machine; the app marks its own lines.
+    /// </summary>
+    private static string OwnLines(string output) => string.Join('\n', output
+        .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        .Where(line => line.StartsWith(Mark, StringComparison.Ordinal))
+        .Select(line => line[Mark.Length..]));
+
+    private const string Mark = "zarbin: ";
+
+    /// <summary>A message window bears the app's name but, unlike the app's own window, no class.</summary>
+    private long MessageWindow() => Screen.Xdotool("search --onlyvisible --class ^$").Split('\n')
+        .Select(id => long.TryParse(id, out var number) ? number : 0)
+        .FirstOrDefault(id => id != 0 && Screen.Xdotool($"getwindowname {id}") == App.ProductName);
 
     public void Dispose()
     {

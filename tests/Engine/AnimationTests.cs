@@ -54,4 +54,45 @@ public class AnimationTests
         app.Run(0.2);
         Assert.Equal("Idle", animator.State);
     }
+
+    [Fact]
+    public void AnimatorLayersRunSideBySideAndTheLaterOneHasASharedValue()
+    {
+        using var app = TestApp.Showing("""
+            A:
+              Animator:
+                states:
+                  Drift: {seconds: 2, loop: true, tracks: {x: [0, 200], alpha: [1, 1]}}
+                layers:
+                  - name: Blink
+                    states:
+                      Still:
+                      Blink: {seconds: 0.5, tracks: {alpha: [1, 0.2, 1]}}
+                    changes: [{to: Blink, trigger: Blink}, {from: Blink, to: Still}]
+            """);
+        var animator = app.Find<Animator>();
+        Assert.Equal((2, "Drift", "Still"), (animator.LayerCount, animator.GetState(0), animator.GetState(1)));
+
+        animator.Fire("Blink");
+        app.Step();
+        Assert.Equal(("Drift", "Blink"), (animator.State, animator.GetState(1)));
+        app.Run(0.25);
+        Assert.Equal(0.2f, app.Find<Group>().Alpha, 0.1f);
+        Assert.InRange(animator.Box.Shift.X, 20, 40);
+        app.Run(0.35);
+        Assert.Equal(("Drift", "Still"), (animator.State, animator.GetState(1)));
+
+        animator.Play("Blink", 1, 0.5f);
+        Assert.Equal((0.5f, "Drift"), (animator.GetNormalizedTime(1), animator.GetState(-1)));
+        animator.Play("Blink", -1, 0);
+        Assert.Equal(0, animator.GetNormalizedTime(1));
+        animator.Play("Drift", 1, 0);
+        Assert.Contains(app.Problems, problem => problem.Contains("no state 'Drift' on layer 1"));
+        Assert.Equal("", animator.GetState(5));
+
+        animator.Stop();
+        var (x, alpha) = (animator.Box.Shift.X, app.Find<Group>().Alpha);
+        app.Run(0.3);
+        Assert.Equal((x, alpha), (animator.Box.Shift.X, app.Find<Group>().Alpha));
+    }
 }

@@ -71,6 +71,62 @@ public class SceneTests
         }
     }
 
+    [Theory]
+    [InlineData("stopped")]
+    [InlineData("stops itself")]
+    [InlineData("deactivated")]
+    [InlineData("left with its scene")]
+    public void ARoutineThatEndsEarlyCleansUpInnermostFirst(string how)
+    {
+        using var app = TestApp.Showing("A: {Probe: }");
+        App.Content.Supply("scenes/Next", "B:");
+        var probe = app.Find<Probe>();
+        List<string> cleaned = [];
+        Routine? routine = null;
+        routine = probe.Run(Outer());
+        app.Step();
+        Assert.Empty(cleaned);
+
+        if (how == "stopped")
+            routine.Stop();
+        else if (how == "deactivated")
+            probe.Owner.Active = false;
+        else if (how == "left with its scene")
+            App.Scenes.Load("Next");
+        app.Run(0.2);
+        Assert.Equal(["inner", "outer"], cleaned);
+        Assert.False(routine.IsRunning);
+
+        IEnumerator Outer()
+        {
+            try
+            {
+                yield return Inner();
+            }
+            finally
+            {
+                cleaned.Add("outer");
+            }
+        }
+
+        IEnumerator Inner()
+        {
+            try
+            {
+                yield return null;
+                yield return null;
+                if (how == "stops itself")
+                    routine!.Stop();
+                for (; ; )
+                    yield return null;
+            }
+            finally
+            {
+                cleaned.Add("inner");
+            }
+        }
+    }
+
     [Fact]
     public void AnExceptionEndsOnlyTheRoutineThatThrew()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zarbin.Tests;
 
 public class StorageTests
@@ -34,6 +36,23 @@ public class StorageTests
         Assert.Single(app.Problems);
     }
 
+    /// <summary>As when the app's error output is a full disk or a closed pipe.</summary>
+    [Fact]
+    public void AListenerOfTheLogThatCannotWriteEndsNothingAndMisreportsNothing()
+    {
+        using var data = new TempFolder();
+        using var app = TestApp.Empty(data);
+        App.Current.LogFile.Written += _ => throw new IOException("No space left on device");
+        File.WriteAllText(data["record"], "garbled");
+
+        Log.Warning("a note");
+        Assert.True(SafeFile.SetAside(data["record"], "garbled"));
+
+        Assert.Equal(["a note", "record cannot be read (garbled); it is kept as record.damaged"],
+            app.Problems.Select(line => line.Replace(data["record"], "record")));
+        Assert.Contains("a note", File.ReadAllText(data["zarbin.log"]));
+    }
+
     [Fact]
     public void AFailedWriteLeavesTheOldFile()
     {
@@ -60,4 +79,28 @@ public class StorageTests
         Assert.Equal(("new", "kept"), (File.ReadAllText(Path.Combine(inside, "a")), File.ReadAllText(data["outside"])));
         Assert.False(File.Exists(Path.Combine(inside, ".journal")));
     }
+
+    /// <summary>
+    /// Once let go, an asset that nothing holds can be collected, and its address reads it again; one that is still
+    /// held stays the object that its address gives.
+    /// </summary>
+    [Fact]
+    public void UnloadingLetsGoOfWhatNothingHoldsAndKeepsWhatIsInUse()
+    {
+        using var app = TestApp.Empty();
+        var held = App.Assets.Find<AudioClip>("sounds/hangup")!;
+        var dropped = LoadAndDrop("sounds/ring");
+        App.Assets.UnloadUnused();
+        Assert.False(App.Assets.Holds<AudioClip>("sounds/hangup"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(dropped.TryGetTarget(out _));
+        Assert.Same(held, App.Assets.Find<AudioClip>("sounds/hangup"));
+        Assert.True(App.Assets.Holds<AudioClip>("sounds/hangup"));
+        Assert.NotNull(App.Assets.Find<AudioClip>("sounds/ring"));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<AudioClip> LoadAndDrop(string address) => new(App.Assets.Find<AudioClip>(address)!);
 }

@@ -37,7 +37,11 @@ public sealed class BasicsTests
         Assert.Equal(LanguageCode.ZHCN, "zhcn".ToEnum<LanguageCode>());
         Assert.False("zhcn".TryParseToEnum(out LanguageCode strict));
         Assert.Equal(LanguageCode.JP, strict);
-        Assert.Throws<ArgumentException>(() => "Japanese".ToEnum<LanguageCode>());
+        // A number, spaces around a name or a list of names are no name, though the library takes them.
+        foreach (var text in new[] { "Japanese", "2", "1", " EN", "EN ", "JP,KR", "" })
+            Assert.Throws<ArgumentException>(() => text.ToEnum<LanguageCode>());
+        Assert.Throws<ArgumentException>(() => UILocalization.ParseCsv("LocalizeID,Comment,JP,1\nA,,a,b"));
+        Assert.Throws<ArgumentException>(() => UILocalization.ParseCsv("LocalizeID,Comment,JP,Max\nA,,a,b"));
     }
 
     [Fact]
@@ -270,6 +274,19 @@ public sealed class PackingTests
         Assert.ThrowsAny<Exception>(() => packer.DecompressString(packed[..^6]));
         Assert.ThrowsAny<Exception>(() => packer.DecompressString([1, 2, 3]));
         Assert.Throws<FormatException>(() => packer.DecompressStringHex("1F8BZZ"));
+    }
+
+    /// <summary>A gzip stream may be several members one after the other; the text is theirs together.</summary>
+    [Fact]
+    public void AStreamOfSeveralMembersGivesAllTheirTextAndMustStillBeWhole()
+    {
+        var packer = new GZipCompressor();
+        byte[] two = [.. packer.CompressString("Eleven letters, "), .. packer.CompressString("灯台の夜")];
+        Assert.Equal("Eleven letters, 灯台の夜", packer.DecompressString(two));
+        byte[] withEmpty = [.. packer.CompressString(""), .. packer.CompressString("港")];
+        Assert.Equal("港", packer.DecompressString(withEmpty));
+        Assert.ThrowsAny<Exception>(() => packer.DecompressString(two[..^4]));
+        Assert.ThrowsAny<Exception>(() => packer.DecompressString(two[..^12]));
     }
 
     [Fact]

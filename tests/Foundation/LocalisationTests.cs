@@ -23,7 +23,26 @@ public sealed class LocalisationTests
         Assert.Contains("TH: Language Not Found", app.Platform.Log.Select(entry => entry.Message));
         Assert.Equal(["一行目\n二行目", "One,\u00A0and\ntwo"], rows[1].m_LocalizeTexts[..2]);
         Assert.Equal("", rows[1].GetLocalizeText(LanguageCode.KR));
-        Assert.Equal(["あ,い", "He\u00A0said\u00A0hi"], rows[2].m_LocalizeTexts[..2]);
+        Assert.Equal(["あ，い", "He\u00A0said\u00A0hi"], rows[2].m_LocalizeTexts[..2]);
+    }
+
+    /// <summary>Chinese and Japanese write the full-width comma; in another language's text it is a slip.</summary>
+    [Theory]
+    [InlineData(LanguageCode.JP, "夕暮れ，島へ。")]
+    [InlineData(LanguageCode.ZHCN, "黄昏时分，她到了。")]
+    [InlineData(LanguageCode.ZHTW, "黃昏時分，她到了。")]
+    [InlineData(LanguageCode.EN, "dusk,then")]
+    [InlineData(LanguageCode.KR, "해질녘,도착")]
+    [InlineData(LanguageCode.RU, "сумерки,она")]
+    public void TheFullWidthCommaStaysOnlyInTheLanguagesThatWriteIt(LanguageCode language, string expected)
+    {
+        using var app = TestApp.Empty();
+        var row = UILocalization.ParseCsv("""
+            LocalizeID,Comment,JP,EN,KR,ZHCN,ZHTW,RU
+            Dusk，1,a，b,夕暮れ，島へ。,dusk，then,해질녘，도착,黄昏时分，她到了。,黃昏時分，她到了。,сумерки，она
+            """)[0];
+        Assert.Equal(("Dusk,1", "a,b"), (row.m_LocalizeID, row.m_Comment));
+        Assert.Equal(expected, row.GetLocalizeText(language));
     }
 
     [Fact]

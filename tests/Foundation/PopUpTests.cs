@@ -31,6 +31,25 @@ public sealed class PopUpTests
     }
 
     [Fact]
+    public void AnErrorsBaseIsOnTheScreenOnlyWhileTheErrorIs()
+    {
+        using var app = PopUpGalleryTests.Open(LanguageCode.EN);
+        var error = UIError.m_Instance!;
+        app.Step();
+        Assert.False(error.m_Base!.Active);
+        error.SetPreset(1);
+        error.Show(false, false, true);
+        Assert.True(error.m_Base.Active);
+        app.Run(0.5);
+        Assert.True(error.m_Base.Active);
+        app.Tap(error.m_Close!.Owner);
+        app.Step();
+        Assert.True(error.m_Base.Active, "the veil lifts after the card");
+        app.Run(0.5);
+        Assert.False(error.m_Base.Active);
+    }
+
+    [Fact]
     public void AnActionMayOpenThePopUpAgainAndAKeyThatNoPresetHasChangesNothing()
     {
         using var app = PopUpGalleryTests.Open(LanguageCode.EN);

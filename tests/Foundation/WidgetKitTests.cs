@@ -248,6 +248,8 @@ public sealed class WidgetKitTests
         using var app = OnCanvas("""
             Sized: {size: [100, 50], TextLabel: {fontSize: 40, wrap: false, text: A rather long one-line text here}, TextSizeAdjuster: {MaxWidth: 200}}
             Free: {size: [100, 50], TextLabel: {fontSize: 40, wrap: false, text: A rather long one-line text here}, TextSizeAdjuster: {MaxWidth: -1}}
+            Tall: {size: [400, 50], TextLabel: {fontSize: 40, text: Two words}, TextSizeAdjuster: {Mode: Height, MaxWidth: 300, MinHeight: 90}}
+            Wide: {size: [100, 500], TextLabel: {fontSize: 40, wrap: false, text: Wide}, TextSizeAdjuster: {Mode: Width, MaxHeight: 120}}
             Parent: {size: [500, 300], children: {Fill: {TextLabel: , FlexibleTextCtrl: {_widthMargin: 40, _heightMargin: 20}}}}
             Lines: {size: [600, 200], TextLabel: , UITextExtension: {m_Text: Lines, m_TextLimit: 10, m_NBSP: true}}
             Best: {TextLabel: {text: short}, TextOverBestFit: {m_Text: Best, m_StringLength: 10}}
@@ -258,6 +260,10 @@ public sealed class WidgetKitTests
         Assert.Equal(200, app.Find("Sized").Box.Width);
         Assert.Equal(free, app.Find("Free").Box.Width);
         Assert.Equal(new Vector2(460, 280), app.Find("Fill").Box.Extent);
+        // The side that a mode keeps stays within its limits as well.
+        Assert.Equal(300, app.Find("Tall").Box.Width);
+        Assert.True(app.Find("Tall").Box.Height >= 90);
+        Assert.Equal(120, app.Find("Wide").Box.Height);
 
         app.Find<UITextExtension>("Lines").SetText("abcdefghijklmno\nup to ten");
         Assert.Equal("abcdefghi\njklmno\nup\u00A0to\u00A0ten", app.Find<TextLabel>("Lines").Text);
@@ -313,6 +319,17 @@ public sealed class WidgetKitTests
         label.Text = "Short";
         app.Step();
         Assert.Equal("Short", label.Text);
+
+        // Switched off, it leaves a long text whole; switched on again, it cuts it.
+        var ellipsis = app.Find<TextEllipsis>("Note");
+        ellipsis.Enabled = false;
+        const string Long = "The letters lay in the back room for years, and nobody asked who had posted them that night";
+        label.Text = Long;
+        app.Step();
+        Assert.Equal(Long, label.Text);
+        ellipsis.Enabled = true;
+        app.Step();
+        Assert.EndsWith("...", label.Text);
     }
 
     private const string Hint = """

@@ -81,6 +81,46 @@ public class AnimationCommandTests
         Assert.False(stage.App.Find("Glimmer").Active);
     }
 
+    [Fact]
+    public void ThePlayAndTheWaitsAreOnTheLayerThatTheCommandNames()
+    {
+        using var stage = Scenery.Play("""
+            blocks:
+              Start:
+                - Wait: {id: 1, _duration: 0.1}
+                - AnimationPlay: {id: 2, animator: Sign, stateName: Pulse, layer: 1, waitUntilFinished: true}
+                - Note: {id: 3, text: pulsed}
+                - AnimationPlay: {id: 4, animator: Sign, stateName: Pulse, layer: 1, playMode: Loop}
+                - AnimationStop: {id: 5, animator: Sign, layer: 1, waitUntilFinished: true}
+                - Note: {id: 6, text: stopped}
+            """, """
+            Sign:
+              active: false
+              WorldSprite: {sprite: particles/glow}
+              Animator:
+                states:
+                  Hold: {seconds: 5, tracks: {scale: [1, 1]}}
+                layers:
+                  - name: Glow
+                    states:
+                      Rest:
+                      Pulse: {seconds: 0.4, tracks: {alpha: [0, 1, 0]}}
+            """);
+        var animator = stage.App.Find<Animator>("Sign");
+        stage.App.Run(0.35);
+        Assert.Equal(("Hold", "Pulse"), (animator.State, animator.GetState(1)));
+        Assert.Empty(Note.Written.Value);
+        stage.App.Run(0.3);
+        Assert.Equal(["pulsed"], Note.Written.Value);
+
+        stage.App.Run(0.1);
+        Assert.Equal(("Hold", "Pulse"), (animator.State, animator.GetState(1)));
+        Assert.True(stage.App.Find("Sign").Active);
+        stage.App.Run(0.4);
+        Assert.Equal(["pulsed", "stopped"], Note.Written.Value);
+        Assert.False(stage.App.Find("Sign").Active);
+    }
+
     [Theory]
     [InlineData("Vibration: {id: 1}", 300, 0.3)]
     [InlineData("Vibration: {id: 1, androidVibrationSecond: 0.0005}", 0, 0)]

@@ -65,6 +65,25 @@ public class ReactionTests
         Assert.Equal(end == "None", Shown(stage));
     }
 
+    [Theory]
+    [InlineData("- Call: {id: 2, targetBlock: Other}")]
+    [InlineData("- Stop: {id: 2}")]
+    [InlineData("- If: {id: 2, conditions: [{variable: off, value: true}]}\n    - Wait: {id: 3, _duration: 5}")]
+    public void TheCardHidesWhenTheNextCommandHandsOverToAnotherBlock(string next)
+    {
+        using var stage = Stage.Play($$"""
+            variables: [BooleanVariable: {key: off}]
+            blocks:
+              Start:
+                - FavorabilityDialog: {id: 1, favorabilityDialog: Reaction, endFlag: AfterCommandEnd}
+                {{next}}
+              Other:
+                - Wait: {id: 9, _duration: 5}
+            """, Screens, before: () => ZarbinUtils.SystemLanguage = "EN");
+        stage.App.Run(1);
+        Assert.False(Shown(stage));
+    }
+
     [Fact]
     public void TheCloseCommandHidesACardThatWouldStay()
     {

@@ -200,6 +200,32 @@ public class TransitionTests
         Assert.Equal(stage.Command<Say>(3), Say.FindNextSay(1, later, out _));
     }
 
+    /// <summary>At full cover nothing of the screen shows: neither a panel in front of the figures nor a pop-up.</summary>
+    [Theory]
+    [InlineData("FadeScreen: {id: 3, duration: 0.4}", 0.8, "#000000")]
+    [InlineData("FadeScreen: {id: 3, duration: 0.4, fadeColor: \"#E9776B\"}", 0.8, "#E9776B")]
+    [InlineData("Flash: {id: 3}", 1.0, "#FFFFFF")]
+    [InlineData("Transition: {id: 3, targetView: FestivalView, durationSecond: 2, transitionColor: \"#1B2140\"}", 1.0, "#1B2140")]
+    public void EveryCoverLiesOverTheWholeScreen(string cover, double when, string colour)
+    {
+        using var stage = Scenery.Play($$"""
+            blocks:
+              Start:
+                - FadeToView: {id: 1, targetView: DeckView, duration: 0}
+                - Wait: {id: 2, _duration: 0.2}
+                - {{cover}}
+                - Wait: {id: 4, _duration: 5}
+            """, """
+            Dialog: {anchor: fill, Canvas: {order: 300}, children: {Plate: {anchor: fill, Image: {color: "#00FF00"}}}}
+            PopUp: {anchor: [0.3, 0.3, 0.7, 0.7], Canvas: {order: 900}, children: {Card: {anchor: fill, Image: {color: "#FF00FF"}}}}
+            """);
+        stage.App.Run(0.2 + when);
+        stage.App.Screenshot($"cover-{cover.Split(':')[0].ToLowerInvariant()}");
+        var expected = SKColor.Parse(colour);
+        foreach (var (x, y) in new[] { (0f, 0f), (-400f, 800f), (400f, -800f) })
+            Assert.True(Scenery.Distance(stage.App.PixelAt(x, y), expected) <= 8, $"{stage.App.PixelAt(x, y)} at {x}, {y}");
+    }
+
     [Fact]
     public void AFlashTurnsTheScreenWhiteGoesOnAndClears()
     {

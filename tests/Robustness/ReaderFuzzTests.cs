@@ -183,15 +183,24 @@ public class ReaderFuzzTests
         App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, 2);
         App.Preferences.Flush();
         var path = App.Data.PathOf("preferences.json");
+        // Half of the cases with an error output that takes nothing, as on a full disk: the warnings end nothing.
+        var outputFull = false;
+        App.Current.LogFile.Written += _ =>
+        {
+            if (outputFull)
+                throw new IOException("No space left on device");
+        };
         new Fuzzer(seed, [File.ReadAllBytes(path), "{}"u8.ToArray()], ["{", "}", "\"", ":", ",", "1e400", "-0", "[1]", "null"])
             .Run("preferences", cases, input =>
             {
+                outputFull = input.Length % 2 == 0;
                 File.WriteAllBytes(path, input);
                 var preferences = (Preferences)PreferencesReader.Invoke([path]);
                 _ = (preferences.GetText(ZarbinUtils.PP_LOGIN_ID), preferences.GetInt(ZarbinUtils.PP_DEBUG_FLOWCHART),
                     preferences.GetFloat(ZarbinUtils.PP_BGM_VOLUME));
                 preferences.Set("more", 1);
                 preferences.Flush();
+                Assert.DoesNotContain(app.Problems, problem => problem.Contains("nor set aside"));
                 RemoveSetAside(app);
             }, app);
     }

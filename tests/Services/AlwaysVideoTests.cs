@@ -45,13 +45,13 @@ public class AlwaysVideoTests
 
             Assert.Equal((4, "4"), (app.Dia, Shown(app)));
             Assert.False(UIMessage.m_Instance!.m_Close!.Owner.Active);
-            Assert.Equal((false, "02:59"), (Button(app).button.Interactive, Countdown(app)));
+            Assert.Equal((false, "03:00"), (Button(app).button.Interactive, Countdown(app)));
             if (language == "EN")
                 app.Screenshot("dia-video-reward");
             app.Tap(Enter);
             app.Run(1);
             Assert.False(app.Find("Video/Gain").IsLive);
-            Assert.Equal("02:58", Countdown(app));
+            Assert.Equal("02:59", Countdown(app));
             if (language == "EN")
                 app.Screenshot("dia-video-rest");
             rewarded = Button(app).data.lastRewardedTicks;
@@ -94,8 +94,9 @@ public class AlwaysVideoTests
 
     [Theory]
     [InlineData(0, "03:00")]
+    [InlineData(0.5, "03:00")]
     [InlineData(1, "02:59")]
-    [InlineData(179.5, "00:00")]
+    [InlineData(179.5, "00:01")]
     [InlineData(180, "")]
     [InlineData(-600, "13:00")]
     public void TheRestCountsDownFromTheLastRewardEvenWhenTheClockWasSetBack(double secondsAgo, string shown)

@@ -30,7 +30,7 @@ public class LocalApiTests
         Assert.Equal((2, ChapterTwo), (again.item_num, again.chapter_id));
         Assert.Equal((0, 2), (Data.User.freeDia, Data.User.paidDia));
         Assert.Equal([1, 2], Data.Chapter.chapterList.Select(chapter => chapter.no));
-        Assert.Equal(ChapterTwo, Profile().book_state[0].now_chapter_id);
+        Assert.Equal(ChapterTwo, Profile().book_state![0].now_chapter_id);
     }
 
     [Fact]
@@ -54,17 +54,17 @@ public class LocalApiTests
         Ask("/api/book/chapter/open", "book_id=B010&chapter=2");
         App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, 2);
         Ask("/api/book/chapter/end", "book_id=B010&game_data=%7B%7D");
-        Assert.True(Profile().book_state[0].end_read_flag);
+        Assert.True(Profile().book_state![0].end_read_flag);
 
         App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, 1);
         Ask("/api/book/chapter/end", "book_id=B010&game_data=%7B%7D");
-        Assert.True(Profile().book_state[0].end_read_flag);
+        Assert.True(Profile().book_state![0].end_read_flag);
 
         Ask("/api/book/chapter/open", "book_id=B010&chapter=3");
-        Assert.False(Profile().book_state[0].end_read_flag);
+        Assert.False(Profile().book_state![0].end_read_flag);
         App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, 2);
         Ask("/api/book/chapter/end", "book_id=B010&game_data=%7B%7D");
-        Assert.False(Profile().book_state[0].end_read_flag);
+        Assert.False(Profile().book_state![0].end_read_flag);
         Assert.Equal(6, Profile().item_num);
     }
 
@@ -75,7 +75,7 @@ public class LocalApiTests
         var profile = Profile();
 
         Assert.Equal((0, "", "", false), (profile.item_num, profile.support_id, profile.extra_id, profile.regist_google));
-        Assert.Equal(UnlockKeyManager.GenerateKey("B010EP001"), Assert.Single(profile.book_state).now_chapter_id);
+        Assert.Equal(UnlockKeyManager.GenerateKey("B010EP001"), Assert.Single(profile.book_state!).now_chapter_id);
         Assert.Equal(["comment", "tweet", "follow", "facebook_good", "instagram_follow"],
             profile.mission_state.Select(mission => mission.type));
         Assert.DoesNotContain(profile.mission_state, mission => mission.complete);

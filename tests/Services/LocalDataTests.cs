@@ -41,6 +41,12 @@ public class LocalDataTests
 
         Assert.Equal(16, new FileInfo(path).Length);
         Assert.Equal("", LocalFileUtility.ReadFromFileTextWithEncrypt(path, isPacked: false));
+        // Packed, an empty text is still a whole zlib stream, which another reader can inflate.
+        var packed = LocalFileUtility.PackByZip([]);
+        using (var zlib = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress))
+            Assert.Equal(-1, zlib.ReadByte());
+        Assert.Equal((0x78, 0xDA), (packed[0], packed[1]));
+        Assert.Empty(LocalFileUtility.UnPackByZip(packed));
         Assert.Null(LocalFileUtility.ReadFromFileTextWithEncrypt(App.Data.PathOf("Nowhere"), isPacked: true));
         Assert.ThrowsAny<CryptographicException>(
             () => LocalFileUtility.ReadFromFileWithEncrypt(App.Data.PathOf("Plain"), isPacked: true));

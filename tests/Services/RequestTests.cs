@@ -206,6 +206,11 @@ public class RequestTests
         Assert.Equal(2, UserData.GetClientID());
         App.Preferences.Set(UserData.OSKey, "ios");
         Assert.Equal(1, UserData.GetClientID());
+
+        // A profile without the books' states is told apart from one that lists none.
+        UserData.SetProfile("{\"item_num\":1}");
+        Assert.Null(UserData.GetBookState("B010"));
+        Assert.Contains("aaaaa", app.Platform.Log.Select(entry => entry.Message));
     }
 
     [Fact]

@@ -91,6 +91,31 @@ public class GiftTests
         }
     }
 
+    /// <summary>
+    /// A clock set back after a gift puts that gift in the future. The wait shows no more than the interval and runs
+    /// down with the clock from there, to the next gift within the interval.
+    /// </summary>
+    [Fact]
+    public void AfterTheClockIsSetBackTheWaitRunsDownToTheNextGift()
+    {
+        using var data = new TempFolder();
+        using var app = GiftTab(data, Evening.AddHours(-3), dia: 0);
+        Receive(app);
+        app.Platform.LocalTime -= TimeSpan.FromHours(1);
+        List<int> waits = [];
+        for (var second = 0; second < 61 && !app.CanTap("Gifts/Daily/Receive"); second++)
+        {
+            app.Run(1);
+            waits.Add(int.Parse(WaitText(app)[^5..^3]) * 60 + int.Parse(WaitText(app)[^2..]));
+        }
+        app.Step();
+        Assert.True(app.CanTap("Gifts/Daily/Receive"), $"still waiting after {string.Join(", ", waits)}");
+        Assert.InRange(waits[0], 58, 60);
+        Assert.Equal(waits.Order().Reverse(), waits);
+        Receive(app);
+        Assert.Equal(4, app.Dia);
+    }
+
     [Fact]
     public void TheGiftTabOpensTheSlotOfTheRewardCount()
     {

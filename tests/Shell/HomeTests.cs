@@ -16,11 +16,26 @@ public class HomeTests
 
     private static bool Locked(TestApp app, int chapter) => app.Find($"ListObject_B010_{chapter}/Lock").IsShown;
 
+    /// <summary>Home dims itself under the waiting overlay while it reads the book's records, and then clears.</summary>
+    [Fact]
+    public void HomeWaitsUnderTheDimmedOverlayUntilTheBooksRecordsAreRead()
+    {
+        using var app = TestApp.Empty();
+        app.LogIn();
+        app.Load("Home");
+        app.Step();
+        Assert.True(app.Find("PopUps/Waiting/Dim").IsShown);
+        Assert.False(app.CanTap("TopMenu/Menu"));
+        app.RunUntil(() => app.CanTap("ListObject_B010_1"), seconds: 5);
+        Assert.False(app.Find("PopUps/Waiting/Dim").IsShown);
+    }
+
     [Fact]
     public void TheListShowsOpenLockedAndClearedChapters()
     {
         using var app = Home(chapters: 2, readToEnd: true);
         App.Preferences.Set(PP_CLEAR_EPISODE + 1, "true");
+        App.Preferences.Set(PP_CLEAR_ADS + 1, "true");
         app.Load("Home");
         app.RunUntil(() => app.CanTap("ListObject_B010_2"), seconds: 5);
         app.Screenshot("home-list");
@@ -81,6 +96,7 @@ public class HomeTests
         if (chapter == 3)
         {
             App.Preferences.Set(PP_CLEAR_EPISODE + 1, "true");
+            App.Preferences.Set(PP_CLEAR_ADS + 1, "true");
             app.Find($"ListObject_B010_3/Lock").Active = true;
         }
         app.Tap($"ListObject_B010_{chapter}/Lock/Open");

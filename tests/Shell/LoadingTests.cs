@@ -47,4 +47,30 @@ public class LoadingTests
         // with the other yukata, and each picture is loaded once.
         Assert.Equal(5 * 2 + 8 * 4 + 8, ResourceData.m_BookSpriteResource.Count);
     }
+
+    /// <summary>
+    /// The book's record is asked for while the bar's card is up. Whatever its error, the error's card lies above
+    /// the bar's, its button can be pressed, and it leads on: home, the store, or back to the title.
+    /// </summary>
+    [Theory]
+    [InlineData(ErrorCode.NetworkServerConnect, "Close", "Home")]
+    [InlineData(ErrorCode.NetworkConnectTimeOut, "Close", "Home")]
+    [InlineData(ErrorCode.NetworkServerVersion, "Enter", "Home")]
+    [InlineData(ErrorCode.NetworkServerMantain, "Enter", "Title")]
+    public void AFailedBookRequestCanBeAnsweredAndTheReaderGoesOn(ErrorCode error, string button, string scene)
+    {
+        using var app = TestApp.Empty();
+        app.LogIn();
+        app.Step();
+        App.Preferences.Set(PP_LOAD_SCENE, SERVER_BOOK_ID);
+        app.FailRequests(SERVER_GCP_BOOK_LOAD_API, error);
+        app.Load("Loading");
+        app.RunUntil(() => Shown.Error.IsOpen, seconds: 5);
+        app.Run(0.5);
+        if (error == ErrorCode.NetworkServerConnect)
+            app.Screenshot("loading-error");
+        app.TapWhenReady(button, seconds: 2);
+        app.RunUntil(() => app.Scene == scene, seconds: 10);
+        Assert.Empty(ResourceData.m_ItemData);
+    }
 }

@@ -102,6 +102,31 @@ public class SideMenuTests
         Assert.Equal("a%40b+c%2c%e3%81%82", UIMailSetting.EscapeFormValue("a@b c,あ"));
     }
 
+    /// <summary>Both mails name the machine's language in English and lead with a line of ordinary spaces.</summary>
+    [Theory]
+    [InlineData("nl-NL", "Dutch")]
+    [InlineData("pt_BR.UTF-8", "Portuguese")]
+    [InlineData("sv-SE", "Swedish")]
+    [InlineData("zh-Hant-TW", "ChineseTraditional")]
+    [InlineData("zh_CN", "ChineseSimplified")]
+    [InlineData("ja-JP", "Japanese")]
+    [InlineData("C", "Unknown")]
+    public void BothMailsNameTheMachinesLanguageAndLeadWithPlainSpaces(string tag, string name)
+    {
+        using var app = Home();
+        app.Platform.Language = tag;
+        var contact = Uri.UnescapeDataString(UIMailSetting.MailAddress("MAL00000001").Split("&body=")[1]);
+        var report = Uri.UnescapeDataString(VisualNovel.SettingsMainWindiw.BugReportLink(
+            App.ProductName, "L_1", App.Version, App.Device.PlatformName, App.Device.Language).Split("&body=")[1]);
+        var lead = UILocalize.LocalizeText("MAL00000002", "Home")!;
+        Assert.Contains('\u00A0', lead);
+        foreach (var body in new[] { contact, report })
+        {
+            Assert.Contains($"\nLanguage: {name}\n", body);
+            Assert.Equal(lead.Replace('\u00A0', ' '), body.Split('\n')[0]);
+        }
+    }
+
     [Fact]
     public void AnAdvertWatchedFromTheBarGivesOneDiaAndThenAsksForPatience()
     {
@@ -136,6 +161,35 @@ public class SideMenuTests
         Assert.Equal(10, app.Dia);
         Assert.Equal(Pexmanager.Ready, Pexmanager.Instance.GetRewardADCD("RewardAD1"));
         Assert.Contains(app.Problems, problem => problem.StartsWith("The earned dia could not be written"));
+    }
+
+    /// <summary>A machine without a browser or a mail program: the buttons must not seem dead.</summary>
+    [Theory]
+    [InlineData("EN", "cannot be opened")]
+    [InlineData("JP", "開けませんでした")]
+    [InlineData("RU", "нельзя открыть")]
+    public void AnAddressThatCannotBeOpenedIsShownInTheReadersLanguageAndCopied(string language, string told)
+    {
+        using var app = Home();
+        app.Platform.OpensUrls = false;
+        SystemLanguage = language;
+        var (page, mail) = (SETTING_URL_TERMS + (language == "JP" ? "ja" : "en"), SETTING_ADDLESS_CONTACT);
+        app.Tap("TopMenu/Menu");
+        foreach (var (item, address) in new[] { ("Items/Terms", page), ("Items/Contact", mail) })
+        {
+            app.TapWhenReady(item);
+            app.RunUntil(() => Shown.Message.IsOpen, seconds: 2);
+            app.Run(0.3);
+            app.Screenshot($"link-not-opened-{language}-{item[6..]}");
+
+            Assert.Contains(told, Shown.Message.m_Message.Text.Replace('\u00A0', ' '));
+            Assert.Equal(address, Shown.Message.m_SubMessage!.Text!.Replace("\u200B", ""));
+            app.Tap("Message/Card/Buttons/Enter");
+            app.RunUntil(() => !Shown.Message.IsOpen, seconds: 1);
+            Assert.Equal(address, app.Platform.Clipboard);
+            app.Platform.Clipboard = "";
+        }
+        Assert.Equal(2, app.Platform.OpenedUrls.Count);
     }
 
     [Fact]

@@ -35,6 +35,7 @@ public class StoryExitTests
                   SaveManager:
                   MainFrame:
                   children:
+                    Place: {anchor: fill, Canvas: , Image: {sprite: places/dawn}}
                     Screen: {anchor: fill, Canvas: {order: 10}, children: {TapArea: {anchor: fill, Image: , UIEventExtensions: }}}
                     EP001: {Flowchart: {script: books/Exit/EP001}}
                 EpisodeEnd: {use: shell/EpisodeEnd}
@@ -96,5 +97,18 @@ public class StoryExitTests
             Pause(app);
             Assert.Equal(saved, ChapterSave());
         }
+    }
+
+    /// <summary>The way home lets go of the chapter's pictures and sounds, which home does not show.</summary>
+    [Fact]
+    public void TheWayHomeLetsGoOfWhatOnlyTheStoryUsed()
+    {
+        using var data = new TempFolder();
+        using var app = Open(data, SERVER_BOOK_ID);
+        app.Run(0.5);
+        Assert.True(App.Assets.Holds<Texture>("places/dawn"));
+        app.Find<NovelExit>().OnReturnHome();
+        app.RunUntil(() => app.Scene == "Home", seconds: 5);
+        Assert.False(App.Assets.Holds<Texture>("places/dawn"));
     }
 }

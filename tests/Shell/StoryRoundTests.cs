@@ -43,13 +43,22 @@ public class StoryRoundTests
             """);
     }
 
-    private static TestApp HomeWithStory(int dia = 10)
+    private static TestApp HomeWithStory(int dia = 10, TempFolder? data = null)
     {
-        var app = TestApp.Empty();
+        var app = TestApp.Empty(data);
         SupplyStory();
         app.LogIn(dia, chapters: 1, readToEnd: false);
         app.Load("Home");
         app.RunUntil(() => app.CanTap("ListObject_B010_1"), seconds: 5);
+        return app;
+    }
+
+    private static TestApp Restarted(TempFolder data)
+    {
+        var app = TestApp.Empty(data);
+        SupplyStory();
+        app.LogIn();
+        app.Load("Home");
         return app;
     }
 
@@ -98,6 +107,66 @@ public class StoryRoundTests
         Assert.Empty(app.Problems);
     }
 
+    /// <summary>The chapter counts as read, so the end of the chapter would never offer it again.</summary>
+    [Fact]
+    public void ABonusWhoseWindowWasClosedWithTheAppIsOfferedAtHomeAfterARestartAndGrantedOnce()
+    {
+        using var data = new TempFolder();
+        using (var app = HomeWithStory(dia: 10, data: data))
+        {
+            ReadChapter(app, 1);
+            app.RunUntil(() => app.CanTap("Window/Card/Receive"), seconds: 5);
+            app.Engine.Pause(true);
+        }
+        using (var app = Restarted(data))
+        {
+            app.RunUntil(() => app.CanTap("OwedBonus/Bonus/Window/Card/Receive"), seconds: 5);
+            app.Run(0.5);
+            app.Screenshot("home-owed-bonus");
+            Assert.Equal("10", app.Find<TextLabel>("Balance/Count").Text);
+            Assert.True(app.Find("ListObject_B010_1/Bonus").Active);
+
+            var receive = app.PlaceOf(app.Find("Window/Card/Receive"));
+            app.Tap(receive);
+            app.Tap(receive);
+            app.RunUntil(() => Shown.Message.IsOpen, seconds: 5);
+            app.Run(0.5);
+            app.Screenshot("home-owed-bonus-received");
+            app.TapWhenReady("Enter");
+            app.RunUntil(() => !Shown.Message.IsOpen && app.CanTap("ListObject_B010_1"), seconds: 5);
+
+            Assert.Equal((11, "11"), (app.Dia, app.Find<TextLabel>("TopMenu/Dia/Count").Text));
+            Assert.Equal((false, true), (app.Find("ListObject_B010_1/Bonus").Active, app.Find("ListObject_B010_1/Cleared").Active));
+            app.Engine.Pause(true);
+        }
+        using (var app = Restarted(data))
+        {
+            app.RunUntil(() => app.CanTap("ListObject_B010_1"), seconds: 5);
+            app.Run(2);
+            Assert.False(app.Find("OwedBonus/Bonus/Window").Active);
+            Assert.Equal(11, app.Dia);
+            Assert.Empty(app.Problems);
+        }
+    }
+
+    /// <summary>A dia whose mark were lost would be granted again at home after a restart.</summary>
+    [Fact]
+    public void ABonusWhoseMarkCannotBeWrittenIsNotGrantedEither()
+    {
+        using var app = HomeWithStory(dia: 10);
+        ReadChapter(app, 1);
+        app.RunUntil(() => app.CanTap("Window/Card/Receive"), seconds: 5);
+        var blocker = Directory.CreateDirectory(SafeFile.TemporaryPathOf(App.Data.PathOf("preferences.json")));
+        app.Tap("Window/Card/Receive");
+        app.RunUntil(() => Shown.Message.IsOpen, seconds: 5);
+        blocker.Delete();
+        app.Run(0.2);
+
+        Assert.Equal(ServiceTexts.NotSaved, Shown.Message.m_Message.Text);
+        Assert.Equal(10, app.Dia);
+        Assert.False(App.Preferences.Has(PP_CLEAR_ADS + 1));
+    }
+
     [Fact]
     public void ABonusThatCannotBeWrittenIsToldTakesTheReaderHomeAndIsOfferedAgain()
     {
@@ -137,6 +206,7 @@ public class StoryRoundTests
     {
         using var app = HomeWithStory();
         App.Preferences.Set(PP_CLEAR_EPISODE + 1, "true");
+        App.Preferences.Set(PP_CLEAR_ADS + 1, "true");
         app.Tap("ListObject_B010_1");
         app.TapWhenReady("Window/Card/Play");
         app.RunUntil(() => Shown.Message.IsOpen);

@@ -94,6 +94,20 @@ public class TitleTests
         Assert.Equal(["/api/user/profile", "/api/book/chapter/load", "/api/login"], PathsOf(app)[^3..]);
     }
 
+    /// <summary>The title's own error card lies above its waiting overlay, so a failed start can be answered.</summary>
+    [Fact]
+    public void TheTitlesOwnErrorCardCanBeAnsweredOverItsWaitingOverlay()
+    {
+        using var app = TestApp.Start();
+        app.FailRequests("/api/book/chapter/load");
+        app.TapWhenReady("Start");
+        app.RunUntil(() => Shown.Error.IsOpen, seconds: 5);
+        Assert.True(app.Find("PopUps/Waiting/Dim").IsShown);
+        app.TapWhenReady("PopUps/Error/Card/Buttons/Close", seconds: 2);
+        app.TapWhenReady("Start", seconds: 5);
+        app.RunUntil(() => app.Scene == "Home", seconds: 5);
+    }
+
     [Fact]
     public void MaintenanceLeadsBackToATitleThatSetsNothingUpTwice()
     {

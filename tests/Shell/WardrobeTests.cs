@@ -42,6 +42,26 @@ public class WardrobeTests
     }
 
     [Fact]
+    public void TheWardrobesSaveCommandSaysWhenItHasNoWayHome()
+    {
+        using var app = TestApp.Empty();
+        var exit = SceneObject.Create("Exit").Add<NovelExit>();
+        var cases = new (NovelExit? Exit, string Comment, string Summary, bool Error)[]
+        {
+            (null, "", "Error: UseKeyDialog is not set", true),
+            (null, "home", "Error: UseKeyDialog is not set  | home", true),
+            (exit, "home", "  | home", false),
+            (exit, "", "", false),
+        };
+        foreach (var (way, comment, summary, error) in cases)
+        {
+            var command = new SaveClothing { m_Return = way, comment = comment };
+            Assert.Equal((summary, error), (command.GetSummary(), command.IsError()));
+            Assert.Equal(error ? COLOR_SHU : COLOR_WAKAMIDORI, command.GetButtonColor());
+        }
+    }
+
+    [Fact]
     public void ClothesChangedInTheWardrobeAreWornInTheChapterAndAfterARestart()
     {
         using var data = new TempFolder();

@@ -26,6 +26,56 @@ public sealed class ChapterResumeTests
         Assert.Equal(straight.Name, broken.Name);
     }
 
+    /// <summary>
+    /// An app that ends without notice just after the heroine is named, and again just after a choice, comes back at
+    /// the line that follows, with the name and the choice kept.
+    /// </summary>
+    [Fact]
+    public void AReaderCutOffJustAfterNamingOrChoosingComesBackAfterIt()
+    {
+        using var data = new TempFolder();
+        var app = Open(data);
+        try
+        {
+            ReadUntil(app, () => app.CanTap("NameEntry/Card/Enter"));
+            app.Find<NameInputField>("NameEntry/Card/First/Field").Text = "";
+            app.Tap("NameEntry/Card/First/Field");
+            app.Type("Ren");
+            app.AnswerTheStory();
+            ReadUntil(app, () => Waiting(app) && Active(app) == "Say 112");
+            app.Dispose();
+            app = Open(data);
+            app.RunUntil(() => Waiting(app), seconds: 20);
+            Assert.Equal(("Say 112", "REN"), (Active(app), app.Find<Flowchart>(Chapter).GetStringVariable("FirstName")));
+
+            ReadUntil(app, () => Options(app).Any());
+            app.Hold(Options(app)[0].Owner, 0.8);
+            ReadUntil(app, () => Waiting(app) && Active(app) == "Say 15");
+            app.Dispose();
+            app = Open(data);
+            app.RunUntil(() => Waiting(app), seconds: 20);
+            Assert.Equal("Say 15", Active(app));
+            Assert.Contains(app.Find<Flowchart>(Chapter).FindBlock("Deck")!.CommandList.OfType<Menu>().First().GetZarbinUID(),
+                SaveManager.Instance.serverBookSaveData.selectMenuZUID);
+        }
+        finally
+        {
+            app.Dispose();
+        }
+    }
+
+    /// <summary>Reads on, taking the first free answer to whatever is asked, until the condition holds.</summary>
+    private static void ReadUntil(TestApp app, Func<bool> condition)
+    {
+        for (var guard = 0; !condition(); guard++)
+        {
+            Assert.True(guard < 600, $"The chapter should come to the place looked for, not stop at “{Line(app)}” ({Active(app)}).");
+            app.Run(0.3);
+            if (!condition() && (Waiting(app) || guard % 10 == 9))
+                GoOn(app);
+        }
+    }
+
     private static Reading Read(bool closeAtEveryWait)
     {
         using var data = new TempFolder();

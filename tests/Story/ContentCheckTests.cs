@@ -137,6 +137,37 @@ public sealed partial class ContentCheckTests
     }
 
     /// <summary>
+    /// Japanese, Korean and the two Chinese scripts share many characters but not their forms: 第, 章 and 最 are drawn
+    /// differently in each. So every label of every scene draws the interface language in that language's family;
+    /// a scene that shows text without font settings falls back to another script's forms.
+    /// </summary>
+    [Theory]
+    [InlineData("JP", "Noto Sans CJK JP")]
+    [InlineData("KR", "Noto Sans CJK KR")]
+    [InlineData("ZHCN", "Noto Sans CJK SC")]
+    [InlineData("ZHTW", "Noto Sans CJK TC")]
+    public void EveryScreenDrawsTheInterfaceLanguageInItsOwnLetterForms(string language, string family)
+    {
+        List<string> faults = [];
+        foreach (var scene in new[] { "Title", "Login", "Home", "Loading", "ClothingMenu", "B010" })
+        {
+            using var app = TestApp.Empty();
+            // A returning reader, whose language the title does not take from the machine.
+            App.Preferences.Set(ZarbinUtils.PP_LOGIN_ID, "L_reader");
+            ZarbinUtils.SystemLanguage = language;
+            App.Scenes.Load(scene);
+            app.Step(2);
+            var others = App.Scenes.FindAll<TextLabel>(includeInactive: true)
+                .Select(label => (label.Owner.Path, Font: label.Font ?? TextLabel.DefaultFont))
+                .Where(label => label.Font.Families[0] != family).ToList();
+            faults.AddRange(others.Take(3).Select(label => $"{scene} {label.Path}: {label.Font}"));
+            if (others.Count > 3)
+                faults.Add($"{scene}: and {others.Count - 3} more labels");
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>
     /// From each chapter's start a reader can come to every block: through calls, jumps, choices and loads, and to the
     /// blocks that wait for a message once something that can run sends it.
     /// </summary>
@@ -199,6 +230,127 @@ public sealed partial class ContentCheckTests
         var errors = flowchart.CachedBlocks.SelectMany(block => block.commandList).Where(command => command.IsError());
         Assert.Equal([7], errors.Select(command => command.ItemId));
     }
+
+    /// <summary>
+    /// A reader's place is kept after every change of place, outside call, screen effect, choice, name entry, item
+    /// selection and costume commit, so that an app killed without warning loses at most the lines since.
+    /// </summary>
+    [Fact]
+    public void EveryChapterSavesAfterEachPlaceCallEffectChoiceNameItemAndCostume()
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "JP";
+        app.Load("B010");
+        var faults = App.Scenes.FindAll<Flowchart>(includeInactive: true)
+            .Where(flowchart => flowchart.GetName().StartsWith("EP"))
+            .SelectMany(MissingSaves).Select(missing => missing.Fault).ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Fact]
+    public void TheSaveRuleSeesEachKindOfTurnAndWhatMayComeBetween()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Wait: {id: 1, _duration: 100}
+              Asked:
+                - FadeToView: {id: 2}
+                - PlayMusic: {id: 3}
+                - SetScreenSepia: {id: 4}
+                - Save: {id: 5}
+                - Say: {id: 6, storyText: "あ"}
+                - StopScreenEffect: {id: 7}
+                - Say: {id: 8, storyText: "い"}
+                - NameEdit: {id: 9}
+                - Menu: {id: 10, text: "う", targetBlock: Saved}
+                - Menu: {id: 11, text: "え", targetBlock: Unsaved}
+                - MenuTimer: {id: 12, _duration: 5, targetBlock: Timed}
+              Saved:
+                - Save: {id: 13}
+                - AppearanceSelectEnter: {id: 14}
+                - Call: {id: 15, targetBlock: Picked}
+              Unsaved:
+                - Say: {id: 16, storyText: "お"}
+              Timed:
+                - PlayMusic: {id: 17}
+                - Save: {id: 18}
+              Picked:
+                - ItemSelect: {id: 19, indentNums: [2, 1]}
+                - Save: {id: 20}
+                - Say: {id: 21, storyText: "か"}
+                - Say: {id: 22, storyText: "き"}
+                - Vibration: {id: 23}
+                - PhoneTalkUIShow: {id: 24}
+                - Save: {id: 25}
+                - Notification: {id: 26}
+            """);
+        var missing = MissingSaves(stage.Flowchart).ToList();
+        Assert.Equal([7, 9, 14, 16, 17, 22, 26], missing.Select(found => found.At.ItemId).Order());
+        Assert.Contains(missing, found => found.Fault == "EP001 Picked command 26 (Notification): " +
+            "no Save after this outside call before the block ends");
+    }
+
+    /// <summary>
+    /// The commands after which a chapter lacks its <see cref="Save"/>: a change of place, an outside call, a screen
+    /// effect, a name entry or a costume commit needs one before the next thing the reader reads or answers, and
+    /// within its block; a block that a choice leads to, and each section of an item selection, begins with one.
+    /// </summary>
+    public static IEnumerable<(Command At, string Fault)> MissingSaves(Flowchart flowchart)
+    {
+        var name = flowchart.GetName();
+        var chosen = flowchart.CachedBlocks.SelectMany(block => block.commandList)
+            .Where(command => command is Menu or MenuTimer).SelectMany(Targets).Distinct();
+        foreach (var block in chosen)
+        {
+            if (block.commandList.FirstOrDefault() is { } first and not Save)
+                yield return (first, $"{name} {block.BlockName} command {first.ItemId} ({first.GetType().Name}): " +
+                    "a choice leads to this block, which does not begin with a Save");
+        }
+        foreach (var block in flowchart.CachedBlocks)
+        {
+            var list = block.commandList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var command = list[i];
+                var place = $"{name} {block.BlockName} command {command.ItemId} ({command.GetType().Name})";
+                if (command is ItemSelect select && select.indentNums.Any(size => size > 0))
+                {
+                    var start = i + 1;
+                    foreach (var size in select.indentNums)
+                    {
+                        if (size > 0 && start < list.Count && list[start] is not Save)
+                            yield return (list[start], $"{name} {block.BlockName} command {list[start].ItemId} " +
+                                $"({list[start].GetType().Name}): the section of an item that {place} offers " +
+                                "does not begin with a Save");
+                        start += Math.Max(size, 0);
+                    }
+                    continue;
+                }
+                if (TurnSavedAfter(command) is not { } turn)
+                    continue;
+                var next = list.Skip(i + 1).FirstOrDefault(later => later is Save or Call || ReaderMeets(later));
+                if (next is not Save)
+                    yield return (command, $"{place}: no Save after this {turn} before " + (next is null or Call
+                        ? "the block ends" : $"command {next.ItemId} ({next.GetType().Name})"));
+            }
+        }
+    }
+
+    private static string? TurnSavedAfter(Command command) => command switch
+    {
+        FadeToView or Transition => "change of place",
+        CallOverlayCommand or ScreenPhoneCommand or Notification or ChatAppUIShow => "outside call",
+        ScreenEffectCommand or SetParticle or StopParticle => "screen effect",
+        NameEdit => "name entry",
+        ItemSelect => "item selection",
+        AppearanceSelectEnter => "costume commit",
+        _ => null,
+    };
+
+    /// <summary>A line, an option, a message or a screen that waits for the reader, other than the turns themselves.</summary>
+    private static bool ReaderMeets(Command command) => TurnSavedAfter(command) is null &&
+        command is ILocalizable or IWaitsForTap or IReadsOneSection or ChatPicturePost;
 
     /// <summary>Cases of the rule that compares a translation with its standard text.</summary>
     [Theory]

@@ -133,6 +133,69 @@ public class SayTests
         Assert.Equal("Kai_Bst_Fsmile_01", right.PortraitImage!.Sprite!.Name);
     }
 
+    /// <summary>The panel changes under a speaker who goes on: the old one fades out over it, whatever the figure does.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANewEmotionPanelAlwaysCrossFadesFromTheLastOne(bool crossFadeTheFigure)
+    {
+        using var stage = Stage.Play($$"""
+            blocks:
+              Start:
+                - Say: {id: 1, character: Kai, autoSetEmotionPanel: false, emotionPanel: emotions/Emotion_Pcalm_01, storyText: "One."}
+                - Say: {id: 2, character: Kai, autoSetEmotionPanel: false, emotionPanel: emotions/Emotion_Psmile_01, storyText: "Two.",
+                    useAdvancedSettings: true, isCrossFadeTheCharacter: {{(crossFadeTheFigure ? "true" : "false")}}}
+            """, Scenery);
+        var right = Dialog(stage, "Right");
+        stage.App.RunUntil(() => right.GetWriter().IsWaitingForInput, seconds: 3);
+        stage.App.Tap("TapArea");
+        SceneObject? copy = null;
+        for (var i = 0; i < 10 && copy is null; i++)
+        {
+            stage.App.Step();
+            copy = stage.App.FindAll("Right/Panel/Window/Emotion(Copy)").FirstOrDefault();
+        }
+        Assert.Equal("Emotion_Pcalm_01", copy?.Get<Image>()?.Sprite?.Name);
+        Assert.Equal("Emotion_Psmile_01", right.EmotionImage!.Sprite!.Name);
+        stage.App.Run(0.2);
+        Assert.True(copy!.IsDestroyed);
+    }
+
+    /// <summary>
+    /// The figure turns only between two facings; the mask and the panel's fade image go to the other side for a line
+    /// without a facing too.
+    /// </summary>
+    [Theory]
+    [InlineData("", 1, -30, -20, -2, 1)]
+    [InlineData("isCustomPortraitsFace: true, portraitsFace: Left, ", -1, -30, -20, -2, 1)]
+    [InlineData("isCustomPortraitsFace: true, portraitsFace: Right, ", 1, 30, 20, 2, 0)]
+    public void TheMaskAndTheEmotionFadeFollowTheLinesFacing(string facing, float figureScale, float maskX, float fadeX, float fadeZ, float fadeAnchor)
+    {
+        using var stage = Stage.Play($$"""
+            blocks:
+              Start:
+                - Say: {id: 1, character: Kai, {{facing}}storyText: "This way."}
+            """, Scenery.Replace("""
+              with: {face: Right, windowAnchor: bottom-right, windowAt: [-24, 232], windowPivot: [1, 0], slideFrom: [180, 0]}
+            """, """
+              with: {face: Right, windowAnchor: bottom-right, windowAt: [-24, 232], windowPivot: [1, 0], slideFrom: [180, 0]}
+              SayDialog: {emotionFadeImage: Right/Panel/Window/Fade}
+              children:
+                Panel:
+                  children:
+                    Window:
+                      children:
+                        Figure: {at: [30, 0]}
+                        Fade: {anchor: [0, 0, 0, 1], at: [20, 0], width: 100, z: 2, Image: {blocksInput: false}}
+            """));
+        var right = Dialog(stage, "Right");
+        stage.App.RunUntil(() => right.GetWriter().IsWaitingForInput, seconds: 3);
+        var fade = stage.App.Find("Right/Panel/Window/Fade").Box;
+        Assert.Equal(figureScale, right.PortraitImage!.Owner.Parent!.Box.Scale.X);
+        Assert.Equal(maskX, stage.App.Find("Right/Panel/Window/Figure").Box.Position.X);
+        Assert.Equal((fadeX, fadeZ, fadeAnchor, fadeAnchor), (fade.Position.X, fade.Z, fade.AnchorMin.X, fade.AnchorMax.X));
+    }
+
     [Fact]
     public void ALayeredFigureShowsItsPartsAndHidesTheOnesItLacks()
     {

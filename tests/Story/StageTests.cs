@@ -69,4 +69,35 @@ public class StageTests
         Assert.True(Vector2.Distance(mina.Box.WorldPosition, target) < 1);
         Assert.Equal(["Kai", "Mina"], stage.App.Find<Skeinor.Stage>("Portraits").CharactersOnStage.Select(c => c.Owner.Name));
     }
+
+    [Fact]
+    public void StoppingThePortraitTweensLeavesEachPortraitInItsPlaceAndColour()
+    {
+        using var stage = Stage.Play(Chapter.Replace("- Say: {id: 5", "- Wait: {id: 8, _duration: 1}\n    - Say: {id: 5"), Scenery);
+        var mina = Portrait(stage, "Mina");
+        var target = stage.App.Find("Portraits/Left").Box.WorldPosition;
+        stage.App.Run(0.1);
+        SayDialog.StopPortraitTweens();
+        Assert.True(Vector2.Distance(mina.Box.WorldPosition, target) < 1, $"{mina.Box.WorldPosition} should be at {target}");
+        Assert.Equal(Color.White, mina.Color);
+        Assert.False(Tween.IsTweening(mina.Owner));
+
+        stage.App.Run(1.2);
+        Assert.InRange(mina.Color.R, 0.55f, 0.95f);
+        SayDialog.StopPortraitTweens();
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), mina.Color);
+        stage.App.Run(0.5);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), mina.Color);
+    }
+
+    [Fact]
+    public void PortraitsSortByNameWithAMissingOneLast()
+    {
+        static Texture Picture(string name) => new(name, SkiaSharp.SKImage.FromBitmap(new SkiaSharp.SKBitmap(1, 1)));
+        var (calm, smile) = (Picture("Kai_Bst_Fcalm_01"), Picture("Kai_Bst_Fsmile_01"));
+        Assert.Equal(
+            [0, 0, -1, 1, -1, 1],
+            new[] { (calm, calm), (null, null), (calm, null), (null, calm), (calm, smile), (smile, calm) }
+                .Select(pair => Math.Sign(PortraitUtil.PortraitCompareTo(pair.Item1, pair.Item2))));
+    }
 }

@@ -22,6 +22,8 @@ public class SubtitleTests
     [Theory]
     [InlineData("EN", "The last ferry of the day slid slowly across the evening sea.", "“I’m not a tourist. I’m here to work.”", "Kai")]
     [InlineData("JP", "夕暮れの海を、その日最後のフェリーがゆっくりと進んでいく。", "「観光じゃなくて、仕事で来たの」", "カイ")]
+    // A preference edited by hand to a word that names no language reads as the standard language.
+    [InlineData("English", "夕暮れの海を、その日最後のフェリーがゆっくりと進んでいく。", "「観光じゃなくて、仕事で来たの」", "カイ")]
     public void TheSceneTakesItsTextsInTheInterfaceLanguage(string language, string line, string option, string name)
     {
         using var app = Open(language);

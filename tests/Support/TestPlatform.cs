@@ -29,7 +29,14 @@ public sealed class TestPlatform(string dataPath) : IPlatform, IDevice
     public void Present(Display display) => Pictures++;
     public void SetTextInput(Rect? caret) => IsTyping = caret is not null;
     public void Report(LogEntry entry) => Log.Add(entry);
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>Whether the machine has a program for web and mail addresses.</summary>
+    public bool OpensUrls { get; set; } = true;
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return OpensUrls;
+    }
     public void Vibrate(long milliseconds) => Vibrations.Add(milliseconds);
 
     /// <summary>Whether background work runs on another thread, as on the desktop, instead of on the spot.</summary>

@@ -50,6 +50,9 @@ public sealed class Tween : Delay
 
     public static void ResumeAll() => App.Current.Tweens.Running.ForEach(tween => tween.IsPaused = false);
 
+    public static bool IsTweening(SceneObject owner) =>
+        App.Current.Tweens.Running.Exists(tween => tween.Owner == owner && tween.IsRunning);
+
     public static void StopAll(SceneObject owner)
     {
         foreach (var tween in App.Current.Tweens.Running.Where(tween => tween.Owner == owner))

@@ -40,7 +40,9 @@ public interface IDevice
     string Clipboard { get; set; }
     bool KeepsScreenAwake { get; set; }
 
-    void OpenUrl(string url);
+    /// <summary>Hands a web or mail address to the program that opens such addresses, and waits for its answer.</summary>
+    /// <returns>Whether there is such a program and it took the address.</returns>
+    bool OpenUrl(string url);
     void Vibrate(long milliseconds);
 }
 

@@ -1,12 +1,16 @@
 namespace Zarbin.Engine;
 
-/// <summary>Work that spans frames. Another routine that yields it goes on the moment it has finished.</summary>
+/// <summary>
+/// Work that spans frames. Another routine that yields it goes on the moment it has finished. However it ends, its
+/// steps that have not finished are disposed, so that their <c>finally</c> blocks run.
+/// </summary>
 public sealed class Routine : Delay
 {
     private readonly Stack<IEnumerator> steps = [];
     private List<Routine>? waiters;
     private Delay? waitingFor;
     private long lastFrame;
+    private bool advancing;
 
     internal Routine(Component component, IEnumerator first, bool isDelayedCall)
     {
@@ -21,7 +25,13 @@ public sealed class Routine : Delay
     internal Component Component { get; }
     internal bool IsDelayedCall { get; }
 
-    public void Stop() => IsRunning = false;
+    /// <summary>Ends the routine; a step that stops its own routine is cleaned up once it has yielded.</summary>
+    public void Stop()
+    {
+        IsRunning = false;
+        if (!advancing)
+            CleanUp();
+    }
 
     internal void ResumeIfDue(bool endOfFrame)
     {
@@ -57,19 +67,39 @@ public sealed class Routine : Delay
     {
         waitingFor = null;
         lastFrame = App.Clock.Frame;
-        while (IsRunning && steps.TryPeek(out var step))
+        advancing = true;
+        try
         {
-            if (!step.MoveNext())
-                steps.Pop();
-            else if (step.Current is IEnumerator inner)
-                steps.Push(inner);
-            else if (step.Current is not Routine { IsRunning: false })
+            while (IsRunning && steps.TryPeek(out var step))
             {
-                WaitFor((Delay?)step.Current);
-                return;
+                if (!step.MoveNext())
+                    steps.Pop();
+                else if (step.Current is IEnumerator inner)
+                    steps.Push(inner);
+                else if (step.Current is not Routine { IsRunning: false })
+                {
+                    WaitFor((Delay?)step.Current);
+                    return;
+                }
             }
+            IsRunning = false;
         }
-        Stop();
+        finally
+        {
+            advancing = false;
+            if (!IsRunning)
+                CleanUp();
+        }
+    }
+
+    /// <summary>Innermost first, as an exception would have unwound them.</summary>
+    private void CleanUp()
+    {
+        while (steps.TryPop(out var step))
+        {
+            if (step is IDisposable disposable)
+                App.Guard(disposable.Dispose);
+        }
     }
 
     private void WaitFor(Delay? delay)

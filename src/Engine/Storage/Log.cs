@@ -15,7 +15,7 @@ public static class Log
         App.Current.LogFile.Write(new(LogLevel.Error, e is ContentException ? e.Message : e.ToString(), e));
 }
 
-/// <summary>The log of this run. A disk that takes no more never stops the app.</summary>
+/// <summary>The log of this run. A disk or a stream that takes no more never stops the app.</summary>
 public sealed class LogFile(string path, Clock clock) : IDisposable
 {
     private readonly Lock turn = new();
@@ -28,11 +28,30 @@ public sealed class LogFile(string path, Clock clock) : IDisposable
         lock (turn)
         {
             Append($"{clock.Now:yyyy-MM-dd HH:mm:ss} {entry.Level,-7} {entry.Message}\n");
-            Written?.Invoke(entry);
+            Tell(entry);
         }
     }
 
     public void Dispose() => file?.Dispose();
+
+    /// <summary>
+    /// Passes the line on to each listener. One that writes to a full disk or a closed stream loses the line, and
+    /// the caller, who only meant to note something, goes on as if it had been written.
+    /// </summary>
+    private void Tell(LogEntry entry)
+    {
+        foreach (var listener in Written?.GetInvocationList().Cast<Action<LogEntry>>() ?? [])
+        {
+            try
+            {
+                listener(entry);
+            }
+            catch (Exception e) when (SafeFile.IsFailure(e) || e is ObjectDisposedException)
+            {
+                // The log file has the line; the other listeners still get it.
+            }
+        }
+    }
 
     private void Append(string line)
     {

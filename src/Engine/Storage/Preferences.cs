@@ -71,6 +71,13 @@ public sealed class Preferences
         values[key] = value;
     }
 
+    /// <summary>
+    /// The file as it will be with one more value, for a change that is written together with other files (see
+    /// <see cref="DataFolder.WriteTogether"/>). The value itself is set once that write has succeeded.
+    /// </summary>
+    public (string Path, byte[] Bytes) FileWith(string key, string value) =>
+        (path, ToJson(new SortedDictionary<string, object>(values, StringComparer.Ordinal) { [key] = value }));
+
     private void Read()
     {
         using var json = JsonDocument.Parse(File.ReadAllBytes(path));
@@ -82,7 +89,9 @@ public sealed class Preferences
         }
     }
 
-    private byte[] ToJson()
+    private byte[] ToJson() => ToJson(values);
+
+    private static byte[] ToJson(SortedDictionary<string, object> values)
     {
         using var bytes = new MemoryStream();
         using (var json = new Utf8JsonWriter(bytes, new JsonWriterOptions { Indented = true }))

@@ -114,13 +114,14 @@ public static class SafeFile
         try
         {
             File.Move(path, aside);
-            Log.Warning($"{path} cannot be read ({reason}); it is kept as {Path.GetFileName(aside)}");
-            return true;
         }
         catch (Exception e) when (IsFailure(e))
         {
             Log.Error($"{path} cannot be read ({reason}) nor set aside ({e.Message})");
             return false;
         }
+        // Only the move is in question above: what the log does with the line is no failure of the move.
+        Log.Warning($"{path} cannot be read ({reason}); it is kept as {Path.GetFileName(aside)}");
+        return true;
     }
 }

@@ -1,11 +1,16 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.RegularExpressions;
+using SubScene;
 
 namespace Zarbin;
 
 /// <summary>The app-wide constants, the language settings and a few operations that every layer needs.</summary>
 public static partial class ZarbinUtils
 {
+    /// <summary>
+    /// The interface language as stored, which a hand-edited file can make any text. What the reader sees goes by
+    /// <see cref="SystemLanguageCode"/>, which takes only a language's name.
+    /// </summary>
     public static string SystemLanguage
     {
         get => App.Preferences.GetText(PP_SYSTEM_LANGUAGE, DEFAULT_SYSTEM_LANGUAGE_CODE);
@@ -43,13 +48,21 @@ public static partial class ZarbinUtils
 
     public static string Get_SERVER_GCP_URL() => ExaminationMode ? SERVER_GCP_EXAM_URL : SERVER_GCP_URL;
 
-    /// <summary>Opens a web page or a new mail. Any other kind of address could start a program, and is refused.</summary>
+    /// <summary>
+    /// Opens a web page or a new mail, and tells the reader when the machine cannot. Any other kind of address could
+    /// start a program, and is refused.
+    /// </summary>
     public static void OpenURL(string url)
     {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or "mailto")
-            App.Device.OpenUrl(url);
-        else
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))
+        {
             Log.Warning($"Not a web or mail address, so not opened: {url}");
+            return;
+        }
+        // The program that opens it may keep the caller waiting, so the frames go on meanwhile.
+        var opening = App.InBackground(() => App.Device.OpenUrl(url));
+        if (UIMessage.m_Instance is { } message)
+            message.Run(LinkNotOpened.TellIfNot(opening, url));
     }
 
     public static void OpenURLToTerms() => OpenURL(SETTING_URL_TERMS + SystemLanguageCode switch

@@ -55,11 +55,14 @@ public static class StringExtensions
     public static string ReplaceToUnicodeEscape(this string text, string find) =>
         text.Replace(find, find.ToUnicodeEscape());
 
-    /// <summary>The member of that name, in any case.</summary>
+    /// <summary>
+    /// The member of that name, in any case. Only a name will do: the library would also take a number, a name with
+    /// spaces around it or several names joined by commas, so that a table header "1" would name a language.
+    /// </summary>
     /// <exception cref="ArgumentException">No member has the name.</exception>
     public static T ToEnum<T>(this string text) where T : struct, Enum =>
-        Enum.Parse<T>(text, ignoreCase: true) is var member && Enum.IsDefined(member)
-            ? member
+        Enum.GetNames<T>().FirstOrDefault(name => name.Equals(text, StringComparison.OrdinalIgnoreCase)) is { } name
+            ? Enum.Parse<T>(name)
             : throw new ArgumentException($"'{text}' is no {typeof(T).Name}.", nameof(text));
 
     /// <summary>Accepts only the exact name of a member.</summary>

@@ -15,13 +15,15 @@ public static class TextTable
     {
         var lines = Csv.Parse(csv);
         var columns = ReadHeader(lines.Peek() ?? []);
+        var wideCommas = columns.Where(column => WritesWideCommas(column.Key)).Select(column => column.Value).ToHashSet();
         return
         [
             .. lines.Skip(1).Select(cells => new TRow
             {
                 m_LocalizeID = Clean(cells[0]),
                 m_Comment = Clean(cells.ElementAtOrDefault(1) ?? ""),
-                m_LocalizeTexts = [.. cells.Skip(FirstTextCell).Select(Clean)],
+                m_LocalizeTexts =
+                    [.. cells.Skip(FirstTextCell).Select((cell, column) => Clean(cell, wideCommas.Contains(column)))],
                 m_LocalizeTextIndexTable = columns,
             }),
         ];
@@ -42,8 +44,17 @@ public static class TextTable
     public static TRow? Find<TRow>(IEnumerable<TRow>? rows, string id) where TRow : LocalizeRow =>
         rows?.FirstOrDefault(row => row.m_LocalizeID == id);
 
-    public static string Clean(string cell) =>
-        cell.Replace('，', ',').Replace(' ', '\u00A0').Replace("\"", "").LinefeedStringToCode();
+    public static string Clean(string cell) => Clean(cell, keepsWideCommas: false);
+
+    /// <summary>
+    /// A full-width comma in the text of another language is a slip of the input method and becomes a comma; Chinese
+    /// and Japanese write it, so their texts keep it.
+    /// </summary>
+    private static string Clean(string cell, bool keepsWideCommas) =>
+        (keepsWideCommas ? cell : cell.Replace('，', ',')).Replace(' ', '\u00A0').Replace("\"", "").LinefeedStringToCode();
+
+    private static bool WritesWideCommas(LanguageCode language) =>
+        language is LanguageCode.JP or LanguageCode.ZHCN or LanguageCode.ZHTW;
 
     public static string Quote(string cell) => $"\"{cell}\"";
 
@@ -70,7 +81,9 @@ public static class TextTable
     {
         try
         {
-            return header.ToEnum<LanguageCode>();
+            return header.ToEnum<LanguageCode>() is var language and not LanguageCode.Max
+                ? language
+                : throw new ArgumentException("The count of languages is no language.", nameof(header));
         }
         catch (ArgumentException)
         {

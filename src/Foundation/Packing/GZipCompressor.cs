@@ -55,12 +55,24 @@ public sealed class GZipCompressor
         return HasTrailer(bytes, unpacked) ? unpacked : throw new InvalidDataException("The gzip stream is cut short.");
     }
 
+    /// <summary>
+    /// A stream may hold several members one after the other, and the text is all of theirs together. The last
+    /// member's trailer gives the checksum and length of the end of the text that it holds, so the stream is whole
+    /// when some eight bytes after the first header are that trailer for some end of the text.
+    /// </summary>
     private static bool HasTrailer(byte[] packed, byte[] unpacked)
     {
-        Span<byte> trailer = stackalloc byte[TrailerLength];
-        BinaryPrimitives.WriteUInt32LittleEndian(trailer, new CRC32().Calc(unpacked));
-        BinaryPrimitives.WriteInt32LittleEndian(trailer[4..], unpacked.Length);
-        // Not EndsWith: a cipher may have padded the stream.
-        return packed.Length > HeaderLength && packed.AsSpan(HeaderLength).LastIndexOf(trailer) > 0;
+        var crc = new CRC32();
+        // Not only at the very end: a cipher may have padded the stream.
+        for (var at = packed.Length - TrailerLength; at > HeaderLength; at--)
+        {
+            var length = BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(at + 4));
+            if (length > unpacked.Length || (length == 0 && unpacked.Length > 0))
+                continue;
+            var end = unpacked.AsSpan(unpacked.Length - (int)length);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(at)) == crc.Calc(end))
+                return true;
+        }
+        return false;
     }
 }

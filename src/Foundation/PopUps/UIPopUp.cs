@@ -61,6 +61,7 @@ public class UIPopUp : Component
         CloseOnClick(Buttons.Where(button => button.Owner.Active));
         PutAwayEmptyRow(Buttons.Select(button => button.Owner));
         IsOpen = true;
+        m_Base?.Active = true;
     }
 
     public virtual void Close()
@@ -99,6 +100,9 @@ public class UIPopUp : Component
 
     /// <summary>Sends the reader to the store for a newer version.</summary>
     public void VersionError() => ZarbinUtils.OpenURL(ZarbinUtils.APP_STORE_URL);
+
+    /// <summary>The base is on the screen while the pop-up is open or still fading out, and callers look at it.</summary>
+    protected override void OnLateUpdate() => m_Base?.Active = IsOpen || Get<Group>()?.Alpha > 0;
 
     /// <summary>A shown button that was given no action still closes the pop-up, so that none can stay stuck.</summary>
     protected void CloseOnClick(IEnumerable<Button> shown)

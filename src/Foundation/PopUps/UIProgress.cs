@@ -29,6 +29,7 @@ public sealed class UIProgress : UIPopUp
         SetParts(size, percent, retry, close);
         CloseOnClick(new[] { m_Retry, m_Close }.OfType<Button>().Where(button => button.Owner.Active));
         IsOpen = true;
+        m_Base?.Active = true;
     }
 
     /// <summary>Keeps the actions, so that a download can be retried more than once.</summary>

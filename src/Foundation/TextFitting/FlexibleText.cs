@@ -51,9 +51,10 @@ public sealed class TextSizeAdjuster : Component
 
     public void Adjust()
     {
-        var width = Mode == AdjustMode.Height ? Box.Width : Limit(Text.PreferredWidth, MinWidth, MaxWidth);
+        // The side that the mode keeps is held within its limits too.
+        var width = Limit(Mode == AdjustMode.Height ? Box.Width : Text.PreferredWidth, MinWidth, MaxWidth);
         Box.Width = width;
-        var height = Mode == AdjustMode.Width ? Box.Height : Limit(Text.PreferredHeight, MinHeight, MaxHeight);
+        var height = Limit(Mode == AdjustMode.Width ? Box.Height : Text.PreferredHeight, MinHeight, MaxHeight);
         Box.Extent = buffer = new Vector2(width, height);
     }
 

@@ -1,6 +1,6 @@
 namespace Zarbin;
 
-/// <summary>Cuts a text that runs past a number of lines, and ends it with an ellipsis.</summary>
+/// <summary>While enabled, cuts a text that runs past a number of lines, and ends it with an ellipsis.</summary>
 public sealed class TextEllipsis : Component
 {
     public int m_MaxLineNum;
@@ -15,11 +15,14 @@ public sealed class TextEllipsis : Component
         Cut();
     }
 
+    /// <summary>A title that scrolls instead switches the ellipsis off, and is then shown whole.</summary>
+    protected override void OnEnable() => Cut();
+
     protected override void OnDestroy() => m_Text?.LayoutChanged -= Cut;
 
     private void Cut()
     {
-        if (cutting || m_Text is null || m_Text.PreferredWidth <= Box.Width)
+        if (!Enabled || cutting || m_Text is null || m_Text.PreferredWidth <= Box.Width)
             return;
         if (m_Text.Truncate)
             Log.Warning("TextEllipsis : vertical overflow is truncated");

@@ -34,7 +34,7 @@ public sealed class AnimationPlay : Command
         if (playMode == PlayMode.Loop)
         {
             played.Owner.Active = true;
-            played.Play(stateName, time);
+            played.Play(stateName, layer, time);
             Continue();
             return;
         }
@@ -42,7 +42,7 @@ public sealed class AnimationPlay : Command
         played.Box.LocalPosition = camera + new Vector2(offset.X, offset.Y);
         played.Box.Z += offset.Z;
         played.Owner.Active = true;
-        played.Play(stateName, time);
+        played.Play(stateName, layer, time);
         Run(HideWhenEnded(played, waitUntilFinished));
         if (!waitUntilFinished)
             Continue();
@@ -51,7 +51,7 @@ public sealed class AnimationPlay : Command
     private IEnumerator HideWhenEnded(Animator played, bool goOn)
     {
         yield return null;
-        yield return new WaitForAnimation(played);
+        yield return new WaitForAnimation(played, layer);
         played.Owner.Active = false;
         if (goOn)
             Continue();
@@ -83,7 +83,7 @@ public sealed class AnimationStop : Command
 
     private IEnumerator StopWhenEnded(Animator stopped)
     {
-        yield return new WaitForAnimation(stopped);
+        yield return new WaitForAnimation(stopped, layer);
         StopAndHide(stopped);
     }
 

@@ -108,7 +108,7 @@ public static class ChatVariant
     {
         if (sprite is null)
             return null;
-        var address = Address(sprite.Name, ZarbinUtils.SystemLanguage, App.Scenes.Current);
+        var address = Address(sprite.Name, ZarbinUtils.SystemLanguageCode.ToString(), App.Scenes.Current);
         if (log)
             Log.Info(address);
         return App.Assets.Load<Texture>(address);

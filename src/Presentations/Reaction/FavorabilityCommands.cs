@@ -81,7 +81,11 @@ public sealed class FavorabilityDialog : Command, ILocalizable
             Continue();
     }
 
-    /// <summary>The next command may end in the very step it starts, so its end is heard, not looked for.</summary>
+    /// <summary>
+    /// The next command may end in the very step in which it starts, so its end is heard, not looked for; and one that
+    /// hands over to another block, or whose block is stopped, ends without the exit signal, so once it has been
+    /// entered its state is looked at too.
+    /// </summary>
     private IEnumerator HideAfterNext(Zarbin.FavorabilityDialog dialog)
     {
         var list = ParentBlock?.CommandList;
@@ -91,15 +95,25 @@ public sealed class FavorabilityDialog : Command, ILocalizable
             yield break;
         }
         var next = list[CommandIndex + 1];
-        var ended = false;
+        var (entered, ended) = (false, false);
+        bool Over() => next.IsEnded || !next.IsExecuting;
+        void Entered(Command command)
+        {
+            if (command != next)
+                return;
+            entered = true;
+            ended |= Over();
+        }
         void Exited(Command command) => ended |= command == next;
+        CommandSignals.OnCommandEnter += Entered;
         CommandSignals.OnCommandExit += Exited;
         try
         {
-            yield return Delay.Until(() => ended);
+            yield return Delay.Until(() => ended || (entered && Over()));
         }
         finally
         {
+            CommandSignals.OnCommandEnter -= Entered;
             CommandSignals.OnCommandExit -= Exited;
         }
         dialog.Hide();

@@ -24,7 +24,8 @@ public static partial class UserData
         /// <summary>The player id that the menu shows and contact mails quote.</summary>
         public string support_id = "";
 
-        public book_state[] book_state = [];
+        /// <summary>Null in an answer that has none.</summary>
+        public book_state[]? book_state;
         public mission_state[] mission_state = [];
     }
 

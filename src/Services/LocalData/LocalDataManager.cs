@@ -33,10 +33,11 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
     /// Changes several records as one, such as a purchase and its charge: after a crash the files hold the whole
     /// change or none of it. A record left null stays as it is.
     /// </summary>
+    /// <param name="alongside">Other files of the data folder that belong to the change.</param>
     public void UpdateTogether(LocalUser? user = null, LocalBook? book = null, LocalChapter? chapter = null,
-        LocalMission? mission = null, LocalGift? gift = null)
+        LocalMission? mission = null, LocalGift? gift = null, IEnumerable<(string, byte[])>? alongside = null)
     {
-        List<(string, byte[])> files = [];
+        List<(string, byte[])> files = [.. alongside ?? []];
         Add(SaveType.User, user);
         Add(SaveType.Book, book);
         Add(SaveType.Chapter, chapter);
@@ -66,11 +67,15 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
     /// Grants earned free dia. False when they could not be written: then they were not earned, and the caller tells
     /// the reader so rather than thanking them for nothing.
     /// </summary>
-    public bool TryUpdateFreeDia(int plusCount)
+    /// <param name="alongside">Files written together with the dia, such as the mark that a bonus was taken.</param>
+    public bool TryUpdateFreeDia(int plusCount, IEnumerable<(string, byte[])>? alongside = null)
     {
         try
         {
-            UpdateFreeDia(plusCount);
+            if (alongside is null)
+                UpdateFreeDia(plusCount);
+            else
+                UpdateTogether(user: user with { freeDia = user.freeDia + Math.Max(plusCount, 0) }, alongside: alongside);
             return true;
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
@@ -85,6 +90,7 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
     public int GetGiftViewNowCount() => gift.dayRewardedCount;
 
     /// <summary>Never more than the interval, so that a clock set back does not hold the gift for hours.</summary>
+    /// <remarks>The reset checker moves a gift that lies in the future to now, so that the wait then runs down.</remarks>
     public double GetGiftViewRemainSec() =>
         Math.Clamp(Master.Gift.viewIntervalSec - LocalTicks.SecondsSince(gift.lastRewardedTicks), 0, Master.Gift.viewIntervalSec);
 
@@ -142,14 +148,24 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
         {
             if (gift.lastResetTicks < App.Clock.Now.Date.Ticks)
                 BeginGiftDay();
+            if (gift.lastRewardedTicks > LocalTicks.Now)
+                RewindGift();
             yield return Delay.RealSeconds(ResetCheckSeconds);
         }
     }
 
     /// <summary>The day begins even when the file cannot be written: the next start comes to the same result.</summary>
-    private void BeginGiftDay()
+    private void BeginGiftDay() => ChangeGift(gift with { dayRewardedCount = 0, lastResetTicks = LocalTicks.Now });
+
+    /// <summary>
+    /// A gift taken after the present moment means that the clock was set back. Counting from then, the wait would
+    /// stand still until the clock had caught up; counted from now, it runs down within the interval.
+    /// </summary>
+    private void RewindGift() => ChangeGift(gift with { lastRewardedTicks = LocalTicks.Now });
+
+    private void ChangeGift(LocalGift changed)
     {
-        gift = gift with { dayRewardedCount = 0, lastResetTicks = LocalTicks.Now };
+        gift = changed;
         try
         {
             writeGift();

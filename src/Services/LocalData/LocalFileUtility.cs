@@ -35,6 +35,10 @@ public static class LocalFileUtility
 
     public static byte[] PackByZip(byte[] data)
     {
+        // The library writes nothing at all for no input, and that is not a zlib stream: this one is the header,
+        // an empty last block and the checksum of nothing.
+        if (data.Length == 0)
+            return [0x78, 0xDA, 0x03, 0x00, 0x00, 0x00, 0x00, 0x01];
         var packed = new MemoryStream();
         using (var zip = new ZLibStream(packed, new ZLibCompressionOptions { CompressionLevel = BestCompression }))
             zip.Write(data);

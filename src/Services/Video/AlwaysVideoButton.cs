@@ -89,7 +89,8 @@ public sealed class AlwaysVideoButton : Component
         countdownText.Owner.Active = elapsed < interval;
         if (elapsed >= interval)
             return;
-        var seconds = (long)(interval - elapsed);
+        // Counted up, as the advert's own wait is: the full rest shows at first, and a second later one less.
+        var seconds = (long)Math.Ceiling(interval - elapsed);
         countdownText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
     }
 

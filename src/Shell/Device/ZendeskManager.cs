@@ -9,7 +9,7 @@ public sealed class ZendeskManager : Component
 
     private static string SupportAddress => App.Settings["addresses.contact"];
 
-    public void ShowSupport() => App.Device.OpenUrl($"mailto:{SupportAddress}?subject=Support");
+    public void ShowSupport() => ZarbinUtils.OpenURL($"mailto:{SupportAddress}?subject=Support");
 
     public void ShowHelp() { }
 

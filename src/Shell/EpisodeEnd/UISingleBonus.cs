@@ -1,8 +1,12 @@
 using System.Globalization;
+using static Zarbin.ZarbinUtils;
 
 namespace SubScene;
 
-/// <summary>The bonus at the end of a chapter: one free dia, granted once however quickly its button is pressed.</summary>
+/// <summary>
+/// The bonus at the end of a chapter: one free dia, granted once however quickly its button is pressed, and once
+/// however the app is ended.
+/// </summary>
 public sealed class UISingleBonus : Component
 {
     private const int NoticePreset = 13;
@@ -13,6 +17,9 @@ public sealed class UISingleBonus : Component
     public TextLabel m_DiaNum = null!;
     public int rewardedVideoIndex = 4;
     public Action<bool>? onEnd;
+
+    /// <summary>The chapter whose bonus this is, set by the one who offers it.</summary>
+    public int chapter;
 
     private bool granting;
 
@@ -45,9 +52,12 @@ public sealed class UISingleBonus : Component
 
     public IEnumerator showReward()
     {
-        if (!LocalDataManager.Instance.TryUpdateFreeDia(1))
+        // The dia and the mark that the bonus was taken are written as one: a bonus that is offered again after a
+        // restart must never be granted twice, nor one be marked taken and never granted.
+        var taken = PP_CLEAR_ADS + chapter;
+        if (!LocalDataManager.Instance.TryUpdateFreeDia(1, [App.Preferences.FileWith(taken, "true")]))
         {
-            // Not granted: the reader is told, goes home, and is offered the bonus again at the chapter's next end.
+            // Not granted: the reader is told, goes home, and is offered the bonus again there.
             var message = UIMessage.m_Instance!;
             message.SetPreset(NoticePreset);
             message.SetMessage(ServiceTexts.NotSaved);
@@ -55,6 +65,7 @@ public sealed class UISingleBonus : Component
             message.Show(true, false, false);
             yield break;
         }
+        App.Preferences.Set(taken, "true");
         yield return UserData.GetProfile();
         UpdateItemNum();
         UITopMenu.IsNeedUpdateDiaNum = true;

@@ -50,6 +50,7 @@ public sealed class UseKeyDialog : Component
         var chapter = App.Preferences.GetInt(PP_DEBUG_FLOWCHART);
         if (!App.Preferences.Has(PP_CLEAR_ADS + chapter))
         {
+            m_SingleBonus.chapter = chapter;
             yield return m_SingleBonus.Show(granted => Run(CompleteWatchAds(granted)));
             yield return null;
             yield break;

@@ -16,6 +16,7 @@ public sealed partial class HomeManager : Component
     public UIGift? m_Gift;
     public UIFade m_Fade = null!;
     public SaveManager? m_Save;
+    public OwedBonus? m_OwedBonus;
     public SceneObject? SLTSView;
     public SceneObject? KFQQ;
     public SceneObject? CXX;
@@ -130,7 +131,8 @@ public sealed partial class HomeManager : Component
 
     private IEnumerator StartUp()
     {
-        m_TopMenu.ChageLogo(SystemLanguage);
+        UIWaiting.m_Instance?.ShowWaiting(true, true);
+        m_TopMenu.ChageLogo(SystemLanguageCode.ToString());
         yield return BookData.CheckResourceBookInfo(SERVER_BOOK_ID);
         UISubSceneLocalize.m_Instance?.LocalizeText();
         yield return BookData.CheckResourceBookIndex();
@@ -141,6 +143,8 @@ public sealed partial class HomeManager : Component
         m_TopMenu.UpdateDiaNum();
         if (App.Preferences.Has(PP_CLOTHING_CHAPTER))
             yield return ReturnClothingMenu();
+        if (m_OwedBonus is not null)
+            yield return m_OwedBonus.Offer();
     }
 
     private IEnumerator ReturnClothingMenu()

@@ -88,7 +88,7 @@ public sealed partial class UIMain
             var entry = template.Create(parent);
             entry.Name = book;
             entry.Box.Position = Vector2.Zero;
-            var load = App.Assets.Load<Texture>($"{ASSET_BUNDLE_BOOKDATA}/{book}/{picture}{SystemLanguage}.png");
+            var load = App.Assets.Load<Texture>($"{ASSET_BUNDLE_BOOKDATA}/{book}/{picture}{SystemLanguageCode}.png");
             yield return load;
             var header = entry.Get<UIHeaderListObject>();
             var listed = entry.Get<UIBookListObject>();

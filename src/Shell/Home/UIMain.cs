@@ -51,7 +51,7 @@ public sealed partial class UIMain : Component
         {
             var key = PP_CLEAR_EPISODE + (i + 1);
             if (App.Preferences.Has(key))
-                m_SigleList[i].MarkCleared();
+                m_SigleList[i].MarkCleared(bonusOwed: OwedBonus.IsOwed(i + 1));
         }
     }
 
@@ -92,7 +92,7 @@ public sealed partial class UIMain : Component
     {
         if (m_StoryInfo.m_Header is not { } header)
             yield break;
-        var load = App.Assets.Load<Texture>($"{ASSET_BUNDLE_BOOKDATA}/{_BookID}/Header_{SystemLanguage}.png");
+        var load = App.Assets.Load<Texture>($"{ASSET_BUNDLE_BOOKDATA}/{_BookID}/Header_{SystemLanguageCode}.png");
         yield return load;
         header.Sprite = load.Result;
         load.Release();

@@ -30,9 +30,10 @@ public sealed class UISingleListObject : Component
         m_Button.Interactive = false;
     }
 
-    public void MarkCleared()
+    /// <param name="bonusOwed">The bonus was not taken yet: its badge stays until it is.</param>
+    public void MarkCleared(bool bonusOwed = false)
     {
-        m_ADText?.Active = false;
-        m_Cleared?.Active = true;
+        m_ADText?.Active = bonusOwed;
+        m_Cleared?.Active = !bonusOwed;
     }
 }

@@ -88,7 +88,10 @@ public sealed class LoadingManager : Component
         if (!string.IsNullOrEmpty(BookData.m_GetLoadData))
             yield return BuildInLoading();
         else
+        {
+            UIProgress.m_Instance?.Close();
             yield return ReturnHome();
+        }
     }
 
     /// <summary>A story that is not there is said, and the reader goes home.</summary>

@@ -51,6 +51,7 @@ public sealed class NovelExit : Component
 
     public void ResourceUnload()
     {
+        App.Assets.UnloadUnused();
         SubScene.ResourceData.ReleaseBundleResource();
         SubScene.ResourceData.m_ItemData.Clear();
         SubScene.ResourceData.m_BookSpriteResource.Clear();

@@ -37,7 +37,7 @@ public sealed class UIMailSetting : Component
         $"ID: {UserData.m_ProfileData.support_id}\n",
         $"Ver: {App.Version}\n",
         $"OS: {App.Device.PlatformName}\n",
-        $"Language: {LanguageName(App.Device.Language)}\n");
+        $"Language: {LanguageNames.Of(App.Device.Language)}\n");
 
     public static string MailAddress(string subjectId) =>
         $"mailto:{SETTING_ADDLESS_CONTACT}?subject={EscapeFormValue(Text(subjectId))}&body={Uri.EscapeDataString(MailBody())}";
@@ -46,22 +46,4 @@ public sealed class UIMailSetting : Component
 
     /// <summary>Interface texts keep their words together with no-break spaces, which a mail does not want.</summary>
     private static string Text(string id) => (UILocalize.LocalizeText(id, UILocalize.CommonListID) ?? "").Replace('\u00A0', ' ');
-
-    /// <summary>The machine's language by its English name, as the support desk reads it.</summary>
-    private static string LanguageName(string tag) => tag.Split('-', '_')[0].ToLowerInvariant() switch
-    {
-        "ja" => "Japanese",
-        "ko" => "Korean",
-        "en" => "English",
-        "zh" => tag.Contains("TW", StringComparison.OrdinalIgnoreCase) || tag.Contains("Hant", StringComparison.OrdinalIgnoreCase)
-            ? "ChineseTraditional"
-            : "ChineseSimplified",
-        "ru" => "Russian",
-        "es" => "Spanish",
-        "pt" => "Portuguese",
-        "fr" => "French",
-        "de" => "German",
-        "it" => "Italian",
-        _ => "Unknown",
-    };
 }

@@ -94,7 +94,7 @@ public sealed class TitleManager : Component
             LocalMaster.Create();
             LocalData.Create();
         }
-        ChageLogo(SystemLanguage);
+        ChageLogo(SystemLanguageCode.ToString());
         yield return Delay.Seconds(SplashSeconds);
         Splash.Active = false;
         yield return Reveal(RevealSeconds);

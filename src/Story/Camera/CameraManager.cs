@@ -6,6 +6,13 @@ namespace Skeinor;
 /// <summary>Moves cameras between views, lets the reader swipe between two, and fades the whole screen.</summary>
 public sealed class CameraManager : Layer
 {
+    /// <summary>
+    /// The fade covers the whole screen: the figures, dialogs, bars, windows and messages too, and the cover of the
+    /// rule-image transitions just beneath it. Only the error card and the developer console stay above, so that an
+    /// error can always be answered and a story left covered can still be looked into.
+    /// </summary>
+    public const int CoverOrder = 940;
+
     public Texture? screenFadeTexture;
     public Texture? swipePanIcon;
 
@@ -33,7 +40,7 @@ public sealed class CameraManager : Layer
     public Dictionary<string, CameraView> storedViews = [];
     private (float Alpha, Texture? Cover, bool Swiping) shown;
 
-    public CameraManager() => Order = 70;
+    public CameraManager() => Order = CoverOrder;
 
     public Camera? MainCamera { get => mainCamera; set => mainCamera = value; }
     public Camera? EffectCamera { get => effectCamera; set => effectCamera = value; }

@@ -48,12 +48,9 @@ public sealed partial class Say
         ApplyOutSettingToDialog(dialog);
         // The frame fits the whole line as it will stand: a line that extends the last is typed after its text.
         dialog.SlideIn(extendPrevious ? dialog.StoryText + text : text, () => OnSlideComplete(dialog, text));
-        if (isCrossFadeTheCharacter)
-        {
-            if (prev?.sayDiolog is { } previousDialog && previousDialog.PortraitsFace == dialog.PortraitsFace)
-                dialog.CrossFadeCharacter(crossFadeSecond.Value, easeType);
-            dialog.CrossFadeEmotion();
-        }
+        if (isCrossFadeTheCharacter && prev?.sayDiolog is { } previousDialog && previousDialog.PortraitsFace == dialog.PortraitsFace)
+            dialog.CrossFadeCharacter(crossFadeSecond.Value, easeType);
+        dialog.CrossFadeEmotion();
         if (!ignoreMoveToBG.Value)
             dialog.MoveToBG(false);
         prev?.SayCommand = this;
@@ -164,6 +161,7 @@ public sealed partial class Say
         var facing = isCustomPortraitsFace ? portraitsFace : portraitsFace = appearance.portraitsFace;
         if (facing != FacingDirection.None && dialog.PortraitsFace != FacingDirection.None)
             dialog.MirrorFigure(facing != dialog.PortraitsFace);
+        dialog.MirrorMaskAndEmotionFade(facing != dialog.PortraitsFace);
     }
 
     /// <summary>Shows one figure part; a missing one hides its image and the line goes on.</summary>

@@ -41,6 +41,24 @@ public sealed partial class SayDialog
         PlaceStoryText(text, startStoryTextInset, startStoryTextWidth - portrait.Box.Extent.X, fromLeft);
     }
 
+    /// <summary>
+    /// Ends the stages' portrait fades, moves and dimming where they are going: each portrait stands at its place in
+    /// the colour that its dimming gives it.
+    /// </summary>
+    public static void StopPortraitTweens()
+    {
+        foreach (var character in Character.ActiveCharacters)
+        {
+            var state = PortraitState.Of(character);
+            if (state.portraitImage is not { } image || !Tween.IsTweening(image.Owner))
+                continue;
+            Tween.StopAll(image.Owner);
+            if (state.position is { } position)
+                PortraitController.SetRect(image.Box, position.Box);
+            image.Color = state.dimmed ? new Color(0.5f, 0.5f, 0.5f, 1) : Color.White;
+        }
+    }
+
     public void ResetCharacterPosition()
     {
         for (var i = 0; i < characterImages.Count && i < characterImagePositions.Count; i++)
@@ -70,20 +88,31 @@ public sealed partial class SayDialog
             if (characterImages[v] is { } image)
                 image.Box.Z = characterImagePositions[mirrored ? characterImages.Count - 1 - v : v].Z;
         }
+    }
+
+    /// <summary>
+    /// Puts the mask and the emotion panel's fade image on the side that the line faces. Unlike the figure they follow
+    /// a line without a facing too, which differs from any facing of the dialog.
+    /// </summary>
+    public void MirrorMaskAndEmotionFade(bool mirrored)
+    {
         if (characterMask is not null)
         {
+            characterMask.Box.Rotation = emotionImage?.Box.Rotation ?? characterMask.Box.Rotation;
             ResetMaskPosition();
             if (mirrored)
                 characterMask.Box.Position = characterMask.Box.Position with { X = -characterMask.Box.Position.X };
         }
-        if (emotionFadeImage?.Box is { } fade && mirrored)
-        {
-            ResetEmotionFadePosition();
-            fade.Z = -fade.Z;
-            fade.Position = fade.Position with { X = -fade.Position.X };
-            fade.AnchorMin = fade.AnchorMin with { X = (int)fade.AnchorMin.X ^ 1 };
-            fade.AnchorMax = fade.AnchorMax with { X = (int)fade.AnchorMax.X ^ 1 };
-        }
+        if (emotionFadeImage?.Box is not { } fade)
+            return;
+        fade.Rotation = emotionImage?.Box.Rotation ?? fade.Rotation;
+        if (!mirrored)
+            return;
+        ResetEmotionFadePosition();
+        fade.Z = -fade.Z;
+        fade.Position = fade.Position with { X = -fade.Position.X };
+        fade.AnchorMin = fade.AnchorMin with { X = (int)fade.AnchorMin.X ^ 1 };
+        fade.AnchorMax = fade.AnchorMax with { X = (int)fade.AnchorMax.X ^ 1 };
     }
 
     public Image CopyCharacterImage(Image copyBaseImage, Texture? copySprite, SceneObject pearentTransrorm, int siblingIndex)

@@ -88,11 +88,14 @@ public sealed class SettingsMainWindiw : Component
         App.Preferences.GetText(PP_LOGIN_ID), App.Version, App.Device.PlatformName, App.Device.Language));
 
     /// <summary>The mail link of a bug report, with subject and body encoded as a mail link wants them.</summary>
+    /// <param name="language">The machine's language tag.</param>
     public static string BugReportLink(string product, string loginId, string version, string os, string language)
     {
         var subject = $"【{product}】誤字・不具合報告(Bug Report)";
-        var lead = UILocalize.LocalizeText("MAL00000002", UILocalize.CommonListID) ?? "";
-        var body = $"{lead}\nAPP: {product}\nID: {loginId}\nVer: {version}\nOS: {os}\nLanguage: {language}\n";
+        // Interface texts keep their words together with no-break spaces, which a mail does not want.
+        var lead = (UILocalize.LocalizeText("MAL00000002", UILocalize.CommonListID) ?? "").Replace('\u00A0', ' ');
+        var body = $"{lead}\nAPP: {product}\nID: {loginId}\nVer: {version}\nOS: {os}\n" +
+            $"Language: {LanguageNames.Of(language)}\n";
         return $"mailto:{SETTING_ADDLESS_CONTACT}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}";
     }
 

@@ -269,3 +269,18 @@ public abstract class PortraitController : Component
         Tween.Value(copy, 1, 0, seconds, stage?.FadeEaseType ?? Ease.Linear, alpha => picture.Alpha = alpha).Then(copy.Destroy);
     }
 }
+
+/// <summary>Sorts portrait pictures by name, a missing one after all others.</summary>
+public static class PortraitUtil
+{
+    public static int PortraitCompareTo(Texture? x, Texture? y)
+    {
+        if (x == y)
+            return 0;
+        if (y is null)
+            return -1;
+        if (x is null)
+            return 1;
+        return string.CompareOrdinal(x.Name, y.Name);
+    }
+}

@@ -43,7 +43,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
 
     /// <summary>The language the story's texts are in; before a table is loaded, the interface language.</summary>
     public static string CurrentActiveLanguage => Current?.activeLanguage is { Length: > 0 } language ? language
-        : lastActiveLanguage.Value is { Length: > 0 } last ? last : ZarbinUtils.SystemLanguage;
+        : lastActiveLanguage.Value is { Length: > 0 } last ? last : ZarbinUtils.SystemLanguageCode.ToString();
 
     public bool UseSubtitle { get; set; }
     public string SubtitleLanguageCode { get; set; } = "";
@@ -67,7 +67,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
         CacheLocalizeableObjects();
         if (localizationFile is { Text.Length: > 0 })
         {
-            activeLanguage = ZarbinUtils.SystemLanguage;
+            activeLanguage = ZarbinUtils.SystemLanguageCode.ToString();
             lastActiveLanguage.Value = activeLanguage;
             SetActiveLanguage(activeLanguage, false, false);
         }
@@ -109,7 +109,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
 
     public void SetActiveLanguage(string languageCode, bool forceUpdateSceneText = false, bool isSubtitles = false)
     {
-        LocalizeFont.m_Instance?.OnChangeFont(ZarbinUtils.SystemLanguage);
+        LocalizeFont.m_Instance?.OnChangeFont(ZarbinUtils.SystemLanguageCode.ToString());
         // The screen's own texts follow the interface language along with its fonts.
         if (!isSubtitles && initialized)
             UICommonLocalize.LocalizeText();
