@@ -8,8 +8,18 @@ public static class ServiceTexts
 {
     public static string NotAvailable => Text("DLB00000008", "This is not available.");
     public static string NotSaved => Text("NotSaved", "Your data could not be saved.");
+    public static string RecordsLost =>
+        Text("RecordsLost", "Some of your saved records were damaged and could not be restored, so they start again from the beginning.");
+    public static string SaveLost =>
+        Text("SaveLost", "The saved place in this chapter could not be read, so the chapter starts from its beginning.");
     public static string AdvertOffer => Text("AdvertOffer", "是否观看广告获取一个钻石？");
     public static string DiaReceived => Text("DiaReceived", "获得了1个钻石。");
+
+    /// <summary>
+    /// Whether an error text is a failure of the device itself, which a pop-up about the connection would misname:
+    /// nothing was sent anywhere.
+    /// </summary>
+    public static bool IsSaidInWords(string error) => error.Length > 0 && error == NotSaved;
 
     public static string AdvertWait(long seconds) => seconds < 60
         ? string.Format(Text("AdvertWaitSeconds", "请{0}秒后观看"), seconds)

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Skeinor;
+using SubScene;
 using VisualNovel;
 using static Zarbin.Tests.Players;
 
@@ -21,6 +22,7 @@ public class ReaderFuzzTests
     [
         "episode save", "episode save file", "choice record", "local records", "local record files", "preferences",
         "catalogue", "text tables", "api forms", "text tags", "typewriter", "scene files", "episode files",
+        "inflation bombs", "large files", "broken preferences with a player",
     ];
 
     [Theory]
@@ -44,6 +46,9 @@ public class ReaderFuzzTests
             case "typewriter": Typewriter(cases, seed); break;
             case "scene files": SceneFiles(cases, seed); break;
             case "episode files": EpisodeFiles(cases, seed); break;
+            case "inflation bombs": InflationBombs(Math.Max(4, cases / 30), seed); break;
+            case "large files": LargeFiles(Math.Max(6, cases / 10), seed); break;
+            case "broken preferences with a player": BrokenPreferencesWithAPlayer(Math.Max(3, cases / 30), seed); break;
             default: throw new ArgumentException(reader);
         }
     }
@@ -391,6 +396,131 @@ public class ReaderFuzzTests
                     Assert.StartsWith("content/", e.Message);
                 }
             }, app);
+    }
+
+    /// <summary>
+    /// Saves and records, good and damaged, followed by so much of one letter that they unpack to several times their
+    /// limit: each is damaged, and its reading never takes in much more than the limit.
+    /// </summary>
+    private static void InflationBombs(int cases, int seed)
+    {
+        using var app = StoryUnderway();
+        var saves = SaveManager.Instance;
+        Assert.Equal(ErrorCode.None, saves.SaveGameProgress());
+        var save = saves.GetSaveFilePath("");
+        var text = saves.LocalLoadText(save, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA).Text;
+        var user = LocalDataManager.getPath(nameof(LocalDataManager.SaveType.User));
+        var random = new Random(seed);
+        Fuzzer.OfTexts(seed, [text, RecordJson.Write(LocalDataManager.Instance.User)], "==", "CS--", "\"", ",", "{", "}")
+            .Run("inflation bombs", cases, input =>
+            {
+                var limit = GZipCompressor.MaxUnpackedBytes;
+                var bomb = Encoding.UTF8.GetString(input) + new string((char)random.Next(32, 127), random.Next(2 * limit, 16 * limit));
+                var asSave = random.Next(2) == 0;
+                if (asSave)
+                    File.WriteAllBytes(save, SaveFileStore.Encode(bomb, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA));
+                else
+                    LocalFileUtility.WriteToFileWithEncrypt(bomb, user, isPack: true);
+                bomb = null;
+                var taken = GC.GetAllocatedBytesForCurrentThread();
+                if (asSave)
+                {
+                    saves.OpenEpisodeStarted = false;
+                    saves.LoadGameProgress();
+                }
+                else
+                {
+                    LocalDataManager.Instance.Owner.Destroy();
+                    app.Step();
+                    Template.Load("master/LocalData").Create();
+                }
+                taken = GC.GetAllocatedBytesForCurrentThread() - taken;
+                Assert.True(taken < 4L * limit, $"reading it took in {taken / 1024 / 1024} MB");
+                Assert.True(File.Exists((asSave ? save : user) + ".damaged"), "the file is set aside");
+                app.Step(3);
+                RemoveSetAside(app);
+            }, app, perCase: 10);
+    }
+
+    /// <summary>
+    /// Preferences, records and saves far beyond any size that the app writes, of zeros or of random bytes: each is set
+    /// aside unread within a moment, and the app goes on.
+    /// </summary>
+    private static void LargeFiles(int cases, int seed)
+    {
+        using var app = StoryUnderway();
+        var saves = SaveManager.Instance;
+        Assert.Equal(ErrorCode.None, saves.SaveGameProgress());
+        string[] files =
+        [
+            App.Data.PathOf("preferences.json"), saves.GetSaveFilePath(""), saves.GetIDFilePath(""),
+            .. Enum.GetValues<LocalDataManager.SaveType>().SkipLast(1).Select(type => LocalDataManager.getPath(type.ToString())),
+        ];
+        var random = new Random(seed);
+        // The input is not used: each case is a file of a size and kind of its own.
+        new Fuzzer(seed, [[]], []).Run("large files", cases, _ =>
+        {
+            var path = files[random.Next(files.Length)];
+            using (var file = new FileStream(path, FileMode.Create))
+            {
+                var head = new byte[random.Next(2) == 0 ? 0 : 256 * 1024];
+                random.NextBytes(head);
+                file.Write(head);
+                file.SetLength(random.NextInt64(5L << 20, 300L << 20));
+            }
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            if (path.EndsWith(".json", StringComparison.Ordinal))
+                PreferencesReader.Invoke([path]);
+            else if (path.Contains("LocalData", StringComparison.Ordinal))
+            {
+                LocalDataManager.Instance.Owner.Destroy();
+                app.Step();
+                Template.Load("master/LocalData").Create();
+                app.Step();
+            }
+            else
+            {
+                saves.OpenEpisodeStarted = false;
+                saves.LoadGameProgress();
+                app.Step(3);
+            }
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2), $"{Path.GetFileName(path)} took {watch.Elapsed.TotalSeconds:F1} s");
+            Assert.True(File.Exists(path + ".damaged"), $"{Path.GetFileName(path)} is set aside");
+            RemoveSetAside(app);
+        }, app);
+    }
+
+    /// <summary>
+    /// A player with a balance, whose preferences and their copy are then damaged alike: every start finds the same
+    /// player with the same balance, and nobody new is made over their records.
+    /// </summary>
+    private static void BrokenPreferencesWithAPlayer(int cases, int seed)
+    {
+        using var data = new TempFolder();
+        string player;
+        using (var first = TestApp.Start(data))
+        {
+            first.TapWhenReady("Start", seconds: 5);
+            first.RunUntil(() => first.Scene == "Home");
+            LocalDataManager.Instance.UpdateData(LocalDataManager.Instance.User with { freeDia = 9, paidDia = 25 });
+            player = App.Preferences.GetText(ZarbinUtils.PP_LOGIN_ID);
+            first.Close();
+        }
+        var path = data["preferences.json"];
+        new Fuzzer(seed, [File.ReadAllBytes(path), [], "[]"u8.ToArray()],
+                ["{", "}", "[", "]", "\"", ":", ",", "1e400", "null", new string('[', 70), "\"Login_ID\":"])
+            .Run("broken preferences with a player", cases, input =>
+            {
+                File.WriteAllBytes(path, input);
+                File.WriteAllBytes(KeptFile.CopyOf(path), input);
+                using var app = TestApp.Start(data);
+                app.TapWhenReady("Start", seconds: 5);
+                app.RunUntil(() => app.Scene == "Home", seconds: 10);
+                Assert.Equal((player, 34), (UserData.m_ProfileData.support_id, UserData.m_ProfileData.item_num));
+                app.Close();
+                foreach (var file in Directory.GetFiles(data.Path, "*.damaged*"))
+                    File.Delete(file);
+            }, perCase: 20);
     }
 
     /// <summary>Files set aside would pile up over many inputs; each was reported as it was set aside.</summary>

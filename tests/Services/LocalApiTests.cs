@@ -34,6 +34,16 @@ public class LocalApiTests
     }
 
     [Fact]
+    public void CreatingAPlayerWhereOneIsOnTheDeviceAnswersWithThatPlayerAndKeepsTheirRecords()
+    {
+        using var app = Player(free: 9, paid: 25);
+        var player = Data.User.userId;
+
+        Assert.Equal(player, Answer<CreateResponse>("/api/user/create").login_id);
+        Assert.Equal(new LocalUser { userId = player, freeDia = 9, paidDia = 25 }, Data.User);
+    }
+
+    [Fact]
     public void TheApiChecksNoBalanceAndNoRepeatedPurchase()
     {
         using var app = Player(free: 3);

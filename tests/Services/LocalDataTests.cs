@@ -148,6 +148,22 @@ public class LocalDataTests
         Assert.Equal((freeLeft, paidLeft), (user.freeDia, user.paidDia));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, 0, int.MaxValue - 1, int.MaxValue)]
+    [InlineData(-5, -7, 0, 2)]
+    [InlineData(-5, 7, 7, 9)]
+    public void ABalanceIsShownNeverBelowNothingNorBeyondTheLargestNumber(int free, int paid, int shown, int afterGift)
+    {
+        using var app = Fresh(beforeReading: () =>
+            WriteRecord(SaveType.User, $"{{\"userId\":\"L_x\",\"freeDia\":{free},\"paidDia\":{paid}}}"));
+
+        Assert.Equal(shown, Profile().item_num);
+        Assert.True(Data.User.freeDia >= 0 && Data.User.paidDia >= 0, "no part of a balance below nothing");
+        Assert.Null(Ask("/api/gift/free").Error);
+        Assert.Equal(afterGift, Profile().item_num);
+    }
+
     [Fact]
     public void TheDailyGiftCountsItsUsesAndBeginsAgainAtMidnight()
     {

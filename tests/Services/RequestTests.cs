@@ -96,6 +96,22 @@ public class RequestTests
             Assert.Equal(call is "dia" or "open" ? "/api/user/profile" : Calls[call].Path, PathsOf(app)[^1]);
     }
 
+    [Theory]
+    [InlineData("dia")]
+    [InlineData("open")]
+    public void ADiskThatTakesNoMoreIsToldAsSuchAndNotAsALostConnection(string call)
+    {
+        using var app = Ready();
+        var unblock = Players.BlockWrites(LocalDataManager.SaveType.User);
+        var (_, running) = Begin(app, call);
+        app.RunUntil(() => Error.IsOpen, seconds: 2);
+
+        Assert.Equal((ServiceTexts.NotSaved, ""), (Error.m_Message.Text, Sub));
+        unblock();
+        Press(app, "Retry");
+        app.RunUntil(() => !running.IsRunning, seconds: 3);
+    }
+
     [Fact]
     public void AnExpiredSessionIsRenewedAndTheRequestSentOnceMore()
     {

@@ -129,6 +129,25 @@ public class HomeTests
     }
 
     [Fact]
+    public void AnOpeningThatCannotBeWrittenSaysSoAndNotThatTheConnectionFailed()
+    {
+        using var app = Home(dia: 5, chapters: 1, readToEnd: true);
+        var unblock = Players.BlockWrites(LocalDataManager.SaveType.User);
+        app.Tap("ListObject_B010_2/Lock/Open");
+        app.TapWhenReady("Enter");
+        app.RunUntil(() => Shown.Error.IsOpen, seconds: 5);
+        app.Run(0.5);
+        app.Screenshot("home-open-not-saved");
+
+        Assert.Equal(ServiceTexts.NotSaved, Shown.Error.m_Message.Text);
+        Assert.True(string.IsNullOrEmpty(Shown.Error.m_SubMessage?.Text), "no code under the message");
+        unblock();
+        app.TapWhenReady("Retry");
+        app.TapWhenReady("ListObject_B010_1", seconds: 5);
+        Assert.Equal(5, app.Dia);
+    }
+
+    [Fact]
     public void TheInfoPanelShowsTheChapterAndPlaysIt()
     {
         using var app = Home();

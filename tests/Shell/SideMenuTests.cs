@@ -128,6 +128,29 @@ public class SideMenuTests
     }
 
     [Fact]
+    public void AContactAddressThatCarriesHeadersOfItsOwnIsEscapedInEveryMailLink()
+    {
+        using var app = Home();
+        const string address = "help@lantern.example?cc=spy@else.example&attach=/etc/passwd#x";
+        App.Settings["addresses.contact"] = address;
+        string[] links =
+        [
+            UIMailSetting.MailAddress("MAL00000003"),
+            VisualNovel.SettingsMainWindiw.BugReportLink("Zarbin", "L_x", "1.0", "Linux", "en"),
+            ZendeskManager.SupportLink,
+        ];
+
+        foreach (var link in links)
+        {
+            Assert.StartsWith("mailto:help@lantern.example%3F", link);
+            Assert.Equal(address, Uri.UnescapeDataString(link["mailto:".Length..link.IndexOf('?')]));
+            var fields = link[(link.IndexOf('?') + 1)..].Split('&').Select(field => field.Split('=')[0]);
+            Assert.Subset(new HashSet<string> { "subject", "body" }, fields.ToHashSet());
+            Assert.DoesNotContain('#', link);
+        }
+    }
+
+    [Fact]
     public void AnAdvertWatchedFromTheBarGivesOneDiaAndThenAsksForPatience()
     {
         using var app = Home();

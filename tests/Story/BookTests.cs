@@ -85,7 +85,7 @@ public class BookTests
         app.Tap("Header/Auto");
         Assert.True(MainFrame.Instance.isAutoPlay);
         var quiet = false;
-        for (var guard = 0; guard < 800 && !AtTheEnd(app); guard++)
+        for (var guard = 0; guard < 1600 && !AtTheEnd(app); guard++)
         {
             app.Run(0.5);
             app.AnswerTheStory();

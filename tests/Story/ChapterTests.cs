@@ -27,8 +27,9 @@ public class ChapterTests
     private static readonly string[] Locales = ["en-GB", "en-US", "ja-JP"];
 
     /// <summary>Lines at which the first reader takes a picture of the screen.</summary>
-    private static readonly string[] Shots = ["Deliver these", "The harbour was", "Rain poured", "A gust", "There was a small click",
-        "The lens began", "Dawn."];
+    private static readonly string[] Shots = ["At the head of", "On the counter", "In one of the pigeonholes", "That night, in",
+        "At the bottom of", "For a moment Mrs.", "From a window", "That evening, back", "Fifteen summers ago", "Deliver these",
+        "The harbour was", "Rain poured", "A gust", "There was a small click", "The lens began", "Dawn."];
 
     /// <summary>What a reading took and saw.</summary>
     private sealed class Reading
@@ -134,7 +135,7 @@ public class ChapterTests
                 if (reading.Lines.Add(Narration) && run == 0 && Shots.FirstOrDefault(Narration.StartsWith) is { } shot)
                 {
                     app.Run(1.5);
-                    app.Screenshot($"book-{run}-chapter-{chapter}-{shot.Split(' ')[0].ToLowerInvariant()}");
+                    app.Screenshot($"book-{run}-chapter-{chapter}-{string.Join('-', shot.Split(' ').Take(2)).Trim(',', '.').ToLowerInvariant()}");
                 }
                 if (Narration.StartsWith("End of Chapter") || Narration.EndsWith("おわり"))
                     Remember();

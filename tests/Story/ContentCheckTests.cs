@@ -247,6 +247,28 @@ public sealed partial class ContentCheckTests
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
+    /// <summary>
+    /// A save names the view the reader was at, and a restored save looks it up in the story frame's list of views: a
+    /// place that a chapter goes to but that list leaves out would come back without its backdrop.
+    /// </summary>
+    [Fact]
+    public void EveryViewThatAChapterGoesToIsOneARestoredSaveFinds()
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "JP";
+        app.Load("B010");
+        var listed = app.Find<MainFrame>().views.ToHashSet();
+        var missing = App.Scenes.FindAll<Flowchart>(includeInactive: true)
+            .Where(flowchart => flowchart.GetName().StartsWith("EP"))
+            .SelectMany(flowchart => flowchart.CachedBlocks.SelectMany(block => block.commandList)
+                .SelectMany(command => command.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)
+                    .Where(field => field.FieldType == typeof(View)).Select(field => field.GetValue(command) as View)
+                    .OfType<View>().Where(view => !listed.Contains(view))
+                    .Select(view => $"{flowchart.GetName()} command {command.ItemId}: {view.Name}")))
+            .Distinct().ToList();
+        Assert.True(missing.Count == 0, string.Join('\n', missing));
+    }
+
     [Fact]
     public void TheSaveRuleSeesEachKindOfTurnAndWhatMayComeBetween()
     {

@@ -6,9 +6,16 @@ public sealed record LogEntry(LogLevel Level, string Message, Exception? Excepti
 
 public static class Log
 {
-    public static void Info(string message) => App.Current.LogFile.Write(new(LogLevel.Info, message));
-    public static void Warning(string message) => App.Current.LogFile.Write(new(LogLevel.Warning, message));
-    public static void Error(string message) => App.Current.LogFile.Write(new(LogLevel.Error, message));
+    /// <summary>The most characters of a line that the log takes: a damaged file must not fill the disk through it.</summary>
+    public const int LineLimit = 2000;
+
+    public static void Info(string message) => App.Current.LogFile.Write(new(LogLevel.Info, Shortened(message)));
+    public static void Warning(string message) => App.Current.LogFile.Write(new(LogLevel.Warning, Shortened(message)));
+    public static void Error(string message) => App.Current.LogFile.Write(new(LogLevel.Error, Shortened(message)));
+
+    /// <summary>A text cut to the log's length, saying how much was left out.</summary>
+    public static string Shortened(string text, int limit = LineLimit) =>
+        text.Length <= limit ? text : $"{text[..limit]}… ({text.Length - limit} characters more)";
 
     /// <summary>For an exception that nobody expected: it is logged with its stack, and fails a test.</summary>
     public static void Exception(Exception e) =>

@@ -12,21 +12,20 @@ public sealed class Preferences
     private readonly SortedDictionary<string, object> values = new(StringComparer.Ordinal);
     private bool changed;
 
+    /// <summary>Far more than the app ever stores; a larger file is damaged, and is not read.</summary>
+    private const int MaxBytes = 1024 * 1024;
+
     internal Preferences(string path)
     {
         this.path = path;
-        try
-        {
-            if (File.Exists(path))
-                Read();
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException
-            || SafeFile.IsFailure(e))
-        {
-            values.Clear();
-            SafeFile.SetAside(path, e.Message);
-        }
+        Found = KeptFile.Read(path, MaxBytes, Read, e => e is JsonException or InvalidOperationException or FormatException,
+            out var read);
+        foreach (var (key, value) in Found is Kept.Read or Kept.Recovered ? read! : [])
+            values[key] = value;
     }
+
+    /// <summary>Whether the stored values were read, from the file or its copy, or were lost.</summary>
+    public Kept Found { get; }
 
     public bool Has(string key) => values.ContainsKey(key);
 
@@ -57,7 +56,7 @@ public sealed class Preferences
         changed = false;
         try
         {
-            SafeFile.Write(path, ToJson());
+            KeptFile.Write(path, ToJson());
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
         {
@@ -72,21 +71,23 @@ public sealed class Preferences
     }
 
     /// <summary>
-    /// The file as it will be with one more value, for a change that is written together with other files (see
+    /// The file and its copy as they will be with one more value, for a change that is written together with other files (see
     /// <see cref="DataFolder.WriteTogether"/>). The value itself is set once that write has succeeded.
     /// </summary>
-    public (string Path, byte[] Bytes) FileWith(string key, string value) =>
-        (path, ToJson(new SortedDictionary<string, object>(values, StringComparer.Ordinal) { [key] = value }));
+    public IEnumerable<(string Path, byte[] Bytes)> FileWith(string key, string value) =>
+        KeptFile.Both(path, ToJson(new SortedDictionary<string, object>(values, StringComparer.Ordinal) { [key] = value }));
 
-    private void Read()
+    private static Dictionary<string, object> Read(byte[] bytes)
     {
-        using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+        using var json = JsonDocument.Parse(bytes);
+        Dictionary<string, object> read = new(StringComparer.Ordinal);
         foreach (var entry in json.RootElement.EnumerateObject())
         {
-            values[entry.Name] = entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString()!
+            read[entry.Name] = entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString()!
                 : entry.Value.GetDouble() is var number && double.IsFinite(number) ? number
                 : throw new FormatException($"{entry.Name} is out of range");
         }
+        return read;
     }
 
     private byte[] ToJson() => ToJson(values);

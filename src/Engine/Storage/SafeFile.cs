@@ -84,6 +84,39 @@ public static class SafeFile
 
     public static string TemporaryPathOf(string path) => path + ".tmp";
 
+    /// <summary>
+    /// Reads a whole file that may hold at most a given number of bytes. A larger one was not written by the app, and
+    /// reading and deciphering it would only hold the reader up.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is larger.</exception>
+    public static byte[] ReadAll(string path, int limit)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (file.Length > limit)
+            throw new InvalidDataException($"it holds {file.Length} bytes, more than the {limit} allowed");
+        var bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Reads a stream that unpacks as it is read, up to a number of bytes. A small file can unpack to gigabytes; one
+    /// that unpacks to more than its reader could ever have written is damaged.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The stream unpacks to more.</exception>
+    public static byte[] Unpack(Stream unpacking, int limit)
+    {
+        using var unpacked = new MemoryStream();
+        var buffer = new byte[64 * 1024];
+        for (int read; (read = unpacking.Read(buffer)) > 0;)
+        {
+            if (unpacked.Length + read > limit)
+                throw new InvalidDataException($"it unpacks to more than the {limit} bytes allowed");
+            unpacked.Write(buffer, 0, read);
+        }
+        return unpacked.ToArray();
+    }
+
     private static void WriteTemporary(string path, ReadOnlySpan<byte> bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

@@ -65,6 +65,12 @@ public static partial class ZarbinUtils
             message.Run(LinkNotOpened.TellIfNot(opening, url));
     }
 
+    /// <summary>
+    /// The start of a mail link to an address. The address is escaped as the subject and body are, so that an
+    /// address that carries "?", "&amp;" or "=" cannot add headers such as attach= or cc= of its own.
+    /// </summary>
+    public static string MailTo(string address) => "mailto:" + Uri.EscapeDataString(address).Replace("%40", "@");
+
     public static void OpenURLToTerms() => OpenURL(SETTING_URL_TERMS + SystemLanguageCode switch
     {
         LanguageCode.JP => "ja",

@@ -7,7 +7,12 @@ namespace Zarbin;
 /// <summary>Turns a text into the gzip bytes of its UTF-8 form, or those bytes in hexadecimal, and back.</summary>
 public sealed class GZipCompressor
 {
-    private const int ChunkLength = 4096;
+    /// <summary>
+    /// Far more than a save or a catalogue of the app holds. A few bytes can unpack to gigabytes; a text that would
+    /// unpack to more than this is damaged.
+    /// </summary>
+    public const int MaxUnpackedBytes = 4 * 1024 * 1024;
+
     private const int HeaderLength = 10;
     private const int TrailerLength = 8;
 
@@ -34,7 +39,9 @@ public sealed class GZipCompressor
 
     public string BytesToString(byte[] bytes) => Convert.ToHexString(bytes);
 
-    /// <exception cref="InvalidDataException">The bytes are not a whole gzip stream.</exception>
+    /// <exception cref="InvalidDataException">
+    /// The bytes are not a whole gzip stream, or unpack to more than <see cref="MaxUnpackedBytes"/>.
+    /// </exception>
     public string DecompressString(byte[] bytes) => Encoding.UTF8.GetString(Unpack(bytes));
 
     /// <inheritdoc cref="DecompressString(byte[])"/>
@@ -48,9 +55,7 @@ public sealed class GZipCompressor
     private static byte[] Unpack(byte[] bytes)
     {
         using var gzip = new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress);
-        using var memory = new MemoryStream();
-        gzip.CopyTo(memory, ChunkLength);
-        var unpacked = memory.ToArray();
+        var unpacked = SafeFile.Unpack(gzip, MaxUnpackedBytes);
         // The library takes a stream that breaks off for a short one; only a whole one ends in the right trailer.
         return HasTrailer(bytes, unpacked) ? unpacked : throw new InvalidDataException("The gzip stream is cut short.");
     }

@@ -19,22 +19,28 @@ public static class EncryptFileHelper
         return aes.EncryptCbc(data, aes.IV);
     }
 
+    /// <summary>Far more than any record of the player; a larger file is damaged, and is not read.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     /// <returns>Null when there is no such file.</returns>
-    public static byte[]? ReadFromFileAES(string key, string iv, string filePath)
+    /// <exception cref="InvalidDataException">The file is larger than <see cref="MaxFileBytes"/>.</exception>
+    public static byte[]? ReadFromFileAES(string key, string iv, string filePath) =>
+        File.Exists(filePath) ? decryptDataAES(key, iv, SafeFile.ReadAll(filePath, MaxFileBytes)) : null;
+
+    public static byte[] decryptDataAES(string key, string iv, byte[] enciphered)
     {
-        if (!File.Exists(filePath))
-            return null;
-        using var file = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return decryptDataAES(key, iv, file);
+        using var aes = CreateCipher(key, iv);
+        return aes.DecryptCbc(enciphered, aes.IV);
     }
 
     public static byte[] decryptDataAES(string key, string iv, Stream sourceStream)
     {
+        if (sourceStream.Length > MaxFileBytes)
+            throw new InvalidDataException($"it holds {sourceStream.Length} bytes, more than the {MaxFileBytes} allowed");
         var enciphered = new byte[sourceStream.Length];
         sourceStream.Position = 0;
         sourceStream.ReadExactly(enciphered);
-        using var aes = CreateCipher(key, iv);
-        return aes.DecryptCbc(enciphered, aes.IV);
+        return decryptDataAES(key, iv, enciphered);
     }
 
     public static byte[] generateKey(string key, int length) =>

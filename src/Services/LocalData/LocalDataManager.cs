@@ -22,6 +22,14 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
     public LocalChapter Chapter => chapter;
     public LocalMission Mission => mission;
 
+    /// <summary>
+    /// The records that were on the device but could be read neither from their files nor from their copies, and
+    /// so start again from their defaults. The title tells the reader.
+    /// </summary>
+    public IReadOnlyList<SaveType> Lost => lost;
+
+    private readonly List<SaveType> lost = [];
+
     private static LocalMasterManager Master => LocalMasterManager.Instance;
 
     public void UpdateData(LocalUser user) => this.user = Written(SaveType.User, user);
@@ -50,7 +58,7 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
         void Add(SaveType type, object? record)
         {
             if (record is not null)
-                files.Add((getPath(type.ToString()), RecordFile.Bytes(record)));
+                files.AddRange(RecordFile.Files(getPath(type.ToString()), record));
         }
     }
 
@@ -60,7 +68,7 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
     {
         if (plusCount < 0)
             throw new ArgumentException("消費はAPI経由のため対象外");
-        UpdateData(user with { freeDia = user.freeDia + plusCount });
+        UpdateData(user with { freeDia = LocalUser.Sum(user.freeDia, plusCount) });
     }
 
     /// <summary>
@@ -100,7 +108,7 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
 
     /// <summary>The caller checks the day's limit and the interval.</summary>
     public void RecordEarnGift(int diaCount) => UpdateTogether(
-        user: user with { freeDia = user.freeDia + diaCount },
+        user: user with { freeDia = LocalUser.Sum(user.freeDia, diaCount) },
         gift: gift with { dayRewardedCount = gift.dayRewardedCount + 1, lastRewardedTicks = LocalTicks.Now });
 
     public void setGiftManage() => Run(giftResetChecker());
@@ -127,11 +135,18 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
     {
         base.OnCreate();
         Owner.KeepAcrossScenes();
-        ReadJson(SaveType.User, out user);
-        ReadJson(SaveType.Book, out book);
-        ReadJson(SaveType.Chapter, out chapter);
-        ReadJson(SaveType.Gift, out gift);
-        ReadJson(SaveType.Mission, out mission);
+        user = ReadOnStart<LocalUser>(SaveType.User).Checked();
+        book = ReadOnStart<LocalBook>(SaveType.Book);
+        chapter = ReadOnStart<LocalChapter>(SaveType.Chapter);
+        gift = ReadOnStart<LocalGift>(SaveType.Gift);
+        mission = ReadOnStart<LocalMission>(SaveType.Mission);
+    }
+
+    private T ReadOnStart<T>(SaveType type) where T : notnull, new()
+    {
+        if (RecordFile.Read(getPath(type.ToString()), out T record) == Kept.Lost)
+            lost.Add(type);
+        return record;
     }
 
     protected override void OnStart() => setGiftManage();

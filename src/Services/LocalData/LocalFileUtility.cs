@@ -45,12 +45,21 @@ public static class LocalFileUtility
         return packed.ToArray();
     }
 
+    /// <summary>Far more than any record of the player unpacks to; a file that unpacks to more is damaged.</summary>
+    public const int MaxUnpackedBytes = 4 * 1024 * 1024;
+
+    /// <exception cref="InvalidDataException">The bytes are no zlib stream, or unpack to more than the limit.</exception>
     public static byte[] UnPackByZip(byte[] packedData)
     {
-        var plain = new MemoryStream();
-        using (var zip = new ZLibStream(new MemoryStream(packedData), CompressionMode.Decompress))
-            zip.CopyTo(plain);
-        return plain.ToArray();
+        using var zip = new ZLibStream(new MemoryStream(packedData), CompressionMode.Decompress);
+        return SafeFile.Unpack(zip, MaxUnpackedBytes);
+    }
+
+    /// <summary>The text of a file's bytes as <see cref="WriteToFileWithEncrypt(string, string, bool)"/> wrote them.</summary>
+    public static string DecryptedText(byte[] fileBytes, bool isPacked)
+    {
+        var data = EncryptFileHelper.decryptDataAES(EncryptKeyForAES, EncryptIvForAES, fileBytes);
+        return ConvertUTF8String(isPacked ? UnPackByZip(data) : data, 0, -1);
     }
 
     /// <summary>A negative count means up to the end.</summary>

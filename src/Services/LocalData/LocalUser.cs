@@ -10,7 +10,14 @@ public record struct LocalUser()
     /// <summary>The last chapter opened has been read to its end.</summary>
     public bool beforeReadEnd;
 
-    public readonly int AllDia => freeDia + paidDia;
+    /// <summary>The balance as shown: never below nothing, and at most the largest whole number, however much is held.</summary>
+    public readonly int AllDia => Sum(Math.Max(0, freeDia), Math.Max(0, paidDia));
+
+    /// <summary>Adds dia to a balance without running over the largest whole number.</summary>
+    public static int Sum(int balance, int more) => (int)Math.Clamp((long)balance + more, 0, int.MaxValue);
+
+    /// <summary>A record as a file may hold it: a balance below nothing counts as none.</summary>
+    public readonly LocalUser Checked() => this with { freeDia = Math.Max(0, freeDia), paidDia = Math.Max(0, paidDia) };
 
     public static LocalUser createDefault(LocalUserSO so) =>
         new() { userId = $"L_{Guid.NewGuid()}", freeDia = so.diaCount };

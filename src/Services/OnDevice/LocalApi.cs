@@ -69,9 +69,13 @@ public static class LocalApi
         }
     }
 
+    /// <summary>A player already on the device is answered with, so that their records are never made over.</summary>
     private static CreateResponse ExecUserCreateApi(ReceivedForm form)
     {
-        Data.CreateUser();
+        if (Data.User.userId == "")
+            Data.CreateUser();
+        else
+            Log.Warning($"{Data.User.userId} is already on this device; no other player is made.");
         return new() { login_id = Data.User.userId };
     }
 
@@ -145,7 +149,7 @@ public static class LocalApi
         var type = form.Text("type");
         var reward = Master.GetMissionItem(type).rewardDiaCount;
         Data.UpdateTogether(
-            user: Data.User with { freeDia = Data.User.freeDia + reward },
+            user: Data.User with { freeDia = LocalUser.Sum(Data.User.freeDia, reward) },
             mission: new LocalMission { missionList = [.. Data.Mission.missionList, LocalMission.MakeDefaultInfo(type)] });
         return new() { item_num = Data.User.AllDia };
     }
@@ -153,7 +157,7 @@ public static class LocalApi
     private static EmptyResult ExecPurchaseApi(ReceivedForm form)
     {
         var reward = Master.GetPurchaseItem(form.Text("productId")).rewardDiaCount;
-        Data.UpdateData(Data.User with { paidDia = Data.User.paidDia + reward });
+        Data.UpdateData(Data.User with { paidDia = LocalUser.Sum(Data.User.paidDia, reward) });
         return DefaultEmptyResult;
     }
 

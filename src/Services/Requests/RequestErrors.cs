@@ -62,6 +62,18 @@ public sealed class RequestErrors
 
     internal static void ReleaseScreen() => UIWaiting.m_Instance?.HideWaiting();
 
+    /// <summary>
+    /// A code goes under the preset's message. A failure that the device itself tells in words, such as a disk
+    /// that takes no more, is the message: the preset's words about the connection would be untrue.
+    /// </summary>
+    private static void ShowReason(UIError popUp, string error)
+    {
+        if (ServiceTexts.IsSaidInWords(error))
+            popUp.SetMessage(error);
+        else
+            popUp.SetSubMessage(error);
+    }
+
     private static IEnumerator Ask(
         int preset, string error, Buttons buttons, IEnumerator? retry = null, Action<UIError>? confirmed = null)
     {
@@ -69,7 +81,7 @@ public sealed class RequestErrors
         if (UIError.m_Instance is { } popUp)
         {
             popUp.SetPreset(preset);
-            popUp.SetSubMessage(error);
+            ShowReason(popUp, error);
             popUp.SetAction(() => pressed = Buttons.Enter, () => pressed = Buttons.Retry, () => pressed = Buttons.Close);
             popUp.Show(buttons.HasFlag(Buttons.Enter), buttons.HasFlag(Buttons.Retry), buttons.HasFlag(Buttons.Close));
             yield return Delay.Until(() => pressed is not null || popUp.IsDestroyed || !popUp.IsOpen);

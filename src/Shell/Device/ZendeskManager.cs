@@ -9,7 +9,10 @@ public sealed class ZendeskManager : Component
 
     private static string SupportAddress => App.Settings["addresses.contact"];
 
-    public void ShowSupport() => ZarbinUtils.OpenURL($"mailto:{SupportAddress}?subject=Support");
+    /// <summary>The mail to support, its address escaped as a mail link wants it.</summary>
+    public static string SupportLink => $"{ZarbinUtils.MailTo(SupportAddress)}?subject=Support";
+
+    public void ShowSupport() => ZarbinUtils.OpenURL(SupportLink);
 
     public void ShowHelp() { }
 

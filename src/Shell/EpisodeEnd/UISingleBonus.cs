@@ -55,7 +55,7 @@ public sealed class UISingleBonus : Component
         // The dia and the mark that the bonus was taken are written as one: a bonus that is offered again after a
         // restart must never be granted twice, nor one be marked taken and never granted.
         var taken = PP_CLEAR_ADS + chapter;
-        if (!LocalDataManager.Instance.TryUpdateFreeDia(1, [App.Preferences.FileWith(taken, "true")]))
+        if (!LocalDataManager.Instance.TryUpdateFreeDia(1, App.Preferences.FileWith(taken, "true")))
         {
             // Not granted: the reader is told, goes home, and is offered the bonus again there.
             var message = UIMessage.m_Instance!;

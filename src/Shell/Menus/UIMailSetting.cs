@@ -40,7 +40,7 @@ public sealed class UIMailSetting : Component
         $"Language: {LanguageNames.Of(App.Device.Language)}\n");
 
     public static string MailAddress(string subjectId) =>
-        $"mailto:{SETTING_ADDLESS_CONTACT}?subject={EscapeFormValue(Text(subjectId))}&body={Uri.EscapeDataString(MailBody())}";
+        $"{MailTo(SETTING_ADDLESS_CONTACT)}?subject={EscapeFormValue(Text(subjectId))}&body={Uri.EscapeDataString(MailBody())}";
 
     private static void Open(string subjectId) => OpenURL(MailAddress(subjectId));
 

@@ -15,6 +15,7 @@ public sealed class TitleManager : Component
     private const float WelcomePause = 1;
     private const float LeavingPause = 0.1f;
     private const int AccountLinkedPreset = 17;
+    private const int NoticePreset = 13;
 
     /// <summary>The order of <see cref="m_LogoSprite"/>.</summary>
     private static readonly string[] LogoLanguages = ["JP", "EN", "KR", "ZHCN", "ZHTW", "RU", "ES", "PT"];
@@ -94,10 +95,34 @@ public sealed class TitleManager : Component
             LocalMaster.Create();
             LocalData.Create();
         }
+        FindPlayerOnDevice();
         ChageLogo(SystemLanguageCode.ToString());
         yield return Delay.Seconds(SplashSeconds);
         Splash.Active = false;
         yield return Reveal(RevealSeconds);
+        TellOfLostRecords();
+    }
+
+    /// <summary>
+    /// Preferences that were damaged or lost must not cost the reader their records: the player whose records are
+    /// on the device is logged in again, rather than a new one made over them.
+    /// </summary>
+    private static void FindPlayerOnDevice()
+    {
+        if (HasPlayer || LocalDataManager.Instance.User.userId is not { Length: > 0 } player)
+            return;
+        Log.Warning($"The preferences name no player; {player}, whose records are on this device, is logged in again.");
+        App.Preferences.Set(PP_LOGIN_ID, player);
+    }
+
+    private static void TellOfLostRecords()
+    {
+        if (LocalDataManager.Instance.Lost.Count == 0 || UIMessage.m_Instance is not { } message)
+            return;
+        message.SetPreset(NoticePreset);
+        message.SetAction();
+        message.Show(true, false, false);
+        message.SetMessage(ServiceTexts.RecordsLost);
     }
 
     private IEnumerator GameStart()

@@ -72,8 +72,7 @@ public sealed partial class BookSaveData
             ? SavedStory.NameContaining(CLOTHING_FLOWCHART_NAME, ignoreCase: false)
             : SavedStory.WithZuid(flowchartZUID);
         SetUserNameData(FindStartsWithRemove(elements, DELIMITER_USER_NAME));
-        foreach (var character in FindAllStartsWithRemove(elements, DELIMITER_CHARASAVE))
-            CharacterSaveData.SetStringSaveData(character, flowchart);
+        CharacterSaveData.SetStringSaveData(FindAllStartsWithRemove(elements, DELIMITER_CHARASAVE), flowchart);
         var live = Live;
         SavedLists.AddDistinct(live.selectItemZUID, ParseItemZuids(text, elements));
         SavedLists.AddDistinct(live.selectMenuZUID, ParseMenuZuids(text, elements));

@@ -27,31 +27,69 @@ public sealed partial class BookSaveData
             character.GetZarbinUID(), $"{character.SelectPresetIndex}", $"{character.SelectNameIndex}",
             $"{character.SelectAppearanceIndex}", GetCharaNamesStringData(character), GetAppearanceStringData(character));
 
+        /// <summary>How many lines about one save's characters the log takes.</summary>
+        private const int LoggedLines = 5;
+
+        /// <summary>
+        /// The characters' elements of one save. Each character is read once; a damaged save, which may hold
+        /// thousands of elements, logs its first few lines and how many more there were.
+        /// </summary>
+        public static void SetStringSaveData(IEnumerable<string> elements, Flowchart? flowchart)
+        {
+            var (lines, characters) = (0, new HashSet<string>(StringComparer.Ordinal));
+            foreach (var element in elements)
+            {
+                if (characters.Add(element.Split(DELIMITER_SAVEDATA, 2)[0]))
+                    SetStringSaveData(element, flowchart, Report);
+                else
+                    Report(LogLevel.Warning, "A character is saved twice; the second is passed over.");
+            }
+            if (lines > LoggedLines)
+                Log.Warning($"{lines - LoggedLines} more lines about the saved characters are not logged.");
+
+            void Report(LogLevel level, string message)
+            {
+                if (++lines <= LoggedLines)
+                    ToLog(level, Log.Shortened(message, 200));
+            }
+        }
+
         /// <summary>A malformed element is logged and changes nothing.</summary>
-        public static void SetStringSaveData(string? element, Flowchart? flowchart)
+        public static void SetStringSaveData(string? element, Flowchart? flowchart) =>
+            SetStringSaveData(element, flowchart, ToLog);
+
+        private static void SetStringSaveData(string? element, Flowchart? flowchart, Action<LogLevel, string> report)
         {
             if (element.IsNullOrEmpty())
             {
-                Log.Info("charasave:SetStringSaveData -> data is null or empty");
+                report(LogLevel.Info, "charasave:SetStringSaveData -> data is null or empty");
                 return;
             }
             var fields = element.Split(DELIMITER_SAVEDATA);
             if (fields.Length < Enum.GetValues<SaveDataElements>().Length)
             {
-                Log.Warning($"A saved character has {fields.Length} of its 6 fields, and is passed over: {element}");
+                report(LogLevel.Warning, $"A saved character has {fields.Length} of its 6 fields, and is passed over: {element}");
                 return;
             }
             var character = ActiveCharacters().FirstOrDefault(character => character.GetZarbinUID() == fields[0]);
             if (character is null)
             {
-                Log.Info("charasave:SetStringSaveData -> not character");
+                report(LogLevel.Info, "charasave:SetStringSaveData -> not character");
                 return;
             }
             character.SelectPresetIndex = fields[(int)SaveDataElements.PresetIndex].ToInt();
             character.SelectNameIndex = fields[(int)SaveDataElements.NameIndex].ToInt();
             character.SelectAppearanceIndex = fields[(int)SaveDataElements.AppearanceIndex].ToInt();
             SetCharaNamesStringData(character, fields[(int)SaveDataElements.Names], flowchart);
-            SetAppearanceStringData(character, fields[(int)SaveDataElements.SpriteNames]);
+            SetAppearanceStringData(character, fields[(int)SaveDataElements.SpriteNames], report);
+        }
+
+        private static void ToLog(LogLevel level, string message)
+        {
+            if (level == LogLevel.Info)
+                Log.Info(message);
+            else
+                Log.Warning(message);
         }
 
         public static string GetCharaNamesStringData(Character character) => string.Join(DELIMITER_SAVEDATA_NAME,
@@ -95,7 +133,10 @@ public sealed partial class BookSaveData
                     (part?.isDisplay == true ? SAVE_TRUE : SAVE_FALSE) + DELIMITER_USE + part?.sprite?.Name))))));
 
         /// <summary>Appearances, sizes and parts beyond the saved ones stay as they are.</summary>
-        public static void SetAppearanceStringData(Character character, string text)
+        public static void SetAppearanceStringData(Character character, string text) =>
+            SetAppearanceStringData(character, text, ToLog);
+
+        private static void SetAppearanceStringData(Character character, string text, Action<LogLevel, string> report)
         {
             if (text.IsNullOrEmpty())
                 return;
@@ -113,7 +154,7 @@ public sealed partial class BookSaveData
                     for (var i = 0; i < parts.Count && i < entries.Length; i++)
                     {
                         if (entries[i] != "" && parts[i] is { } part)
-                            RestorePart(part, entries[i]);
+                            RestorePart(part, entries[i], report);
                     }
                 }
                 appearance.Initialize();
@@ -121,7 +162,7 @@ public sealed partial class BookSaveData
         }
 
         /// <summary>A part without a picture is hidden; a picture the book no longer has leaves the part's own.</summary>
-        private static void RestorePart(CharacterSprite part, string entry)
+        private static void RestorePart(CharacterSprite part, string entry, Action<LogLevel, string> report)
         {
             var fields = entry.Split(DELIMITER_USE);
             if (fields.Length < 2 || fields[1] == "")
@@ -131,7 +172,7 @@ public sealed partial class BookSaveData
             }
             if (fields[0] is not (SAVE_TRUE or SAVE_FALSE))
             {
-                Log.Warning($"A saved figure part is neither shown nor hidden, and is passed over: {entry}");
+                report(LogLevel.Warning, $"A saved figure part is neither shown nor hidden, and is passed over: {entry}");
                 return;
             }
             part.isDisplay = fields[0] == SAVE_TRUE;

@@ -85,8 +85,7 @@ public sealed class IDSaveData
 
     public void ApplyCharacterData()
     {
-        foreach (var element in characterData.Where(element => element != ""))
-            BookSaveData.CharacterSaveData.SetStringSaveData(element, null);
+        BookSaveData.CharacterSaveData.SetStringSaveData(characterData.Where(element => element != ""), null);
     }
 
     public void DeleteEpisodeData(int episode)

@@ -43,14 +43,16 @@ internal static class SaveFileStore
     /// Replaces the file as a whole. A file already there that this password cannot read is set aside first, so
     /// that a save written with another password or damaged on the disk is not lost by the next write.
     /// </summary>
+    /// <summary>Far more than any save holds, packed or not; a larger file is damaged, and is not deciphered.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     public static ErrorCode LocalSaveText(string path, string text, string password)
     {
         try
         {
-            if (File.Exists(path) && Decode(File.ReadAllBytes(path), password) is null
-                && !SafeFile.SetAside(path, "it does not decipher"))
+            if (File.Exists(path) && !Readable(path, password) && !SafeFile.SetAside(path, "it does not decipher"))
                 return ErrorCode.SaveNotWritten;
-            SafeFile.Write(path, Encode(text, password));
+            KeptFile.Write(path, Encode(text, password));
             return ErrorCode.None;
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
@@ -60,38 +62,46 @@ internal static class SaveFileStore
         }
     }
 
-    /// <summary>A missing file reads as the empty text; so does one that cannot be read, which is set aside.</summary>
-    public static string LocalLoadText(string path, string password)
+    /// <summary>
+    /// A missing file reads as the empty text; so does one that neither the file nor its copy gives, and each that
+    /// cannot be read is set aside.
+    /// </summary>
+    public static string LocalLoadText(string path, string password) => LocalLoadText(path, password, out _);
+
+    /// <inheritdoc cref="LocalLoadText(string, string)"/>
+    /// <param name="found">Whether the save was read, from the file or its copy, or was there but lost.</param>
+    public static string LocalLoadText(string path, string password, out Kept found)
     {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path))
-                return "";
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (SafeFile.IsFailure(e))
-        {
-            Log.Warning($"The save {path} could not be read: {e.Message}");
-            return "";
-        }
-        if (Decode(bytes, password) is { } text)
-            return text;
-        SafeFile.SetAside(path, "it does not decipher");
-        return "";
+        found = KeptFile.Read(path, MaxFileBytes,
+            bytes => Decode(bytes, password) ?? throw new InvalidDataException("it does not decipher"), _ => false,
+            out var text);
+        return text ?? "";
     }
 
-    public static bool Exists(string path) => File.Exists(path);
+    public static bool Exists(string path) => KeptFile.Exists(path);
 
+    /// <summary>Deletes the save and its copy, so that the copy does not bring back what the reader reset.</summary>
     public static void Delete(string path)
     {
         try
         {
-            File.Delete(path);
+            KeptFile.Delete(path);
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
         {
             Log.Error($"The save {path} could not be deleted: {e.Message}");
+        }
+    }
+
+    private static bool Readable(string path, string password)
+    {
+        try
+        {
+            return Decode(SafeFile.ReadAll(path, MaxFileBytes), password) is not null;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
         }
     }
 

@@ -20,6 +20,25 @@ public sealed partial class SaveManager
     public (string Text, ErrorCode Code) LocalLoadText(string path, string password) =>
         (SaveFileStore.LocalLoadText(path, password), ErrorCode.None);
 
+    /// <summary>
+    /// The text of a save as a restore reads it. A save that was there but that neither its file nor its copy gives
+    /// back is told to the reader, who would otherwise find their place or choices gone without a word.
+    /// </summary>
+    private static string LoadToRestore(string path, string lostMessage)
+    {
+        var text = SaveFileStore.LocalLoadText(path, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA, out var found);
+        if (found == Kept.Lost && SubScene.UIMessage.m_Instance is { } message)
+        {
+            message.SetPreset(NoticePreset);
+            message.SetAction();
+            message.Show(true, false, false);
+            message.SetMessage(lostMessage);
+        }
+        return text;
+    }
+
+    private const int NoticePreset = 13;
+
     public bool CheckSaveDataProgress(string? id)
     {
         var exists = SaveFileStore.Exists(GetSaveFilePath(id));

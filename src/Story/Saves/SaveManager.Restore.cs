@@ -12,7 +12,7 @@ public sealed partial class SaveManager
     public ErrorCode LoadGameProgress()
     {
         restoreRan = true;
-        var text = LocalLoadText(GetSaveFilePath(""), ENCRYPT_PASS_LOCAL_SAVEDATA).Text;
+        var text = LoadToRestore(GetSaveFilePath(""), ServiceTexts.SaveLost);
         var record = new BookSaveData();
         record.SetStringSaveData(text, false);
         RestoreChoicesAndNames(record, text, "", LogLevel.Warning);
@@ -56,7 +56,7 @@ public sealed partial class SaveManager
     /// <summary>Reads the book's choice record into the live record and restores the characters it keeps.</summary>
     public ErrorCode LoadIDSaveData(string? bookId)
     {
-        var saved = IDSaveData.FromJson(LocalLoadText(GetIDFilePath(bookId), ENCRYPT_PASS_LOCAL_SAVEDATA).Text);
+        var saved = IDSaveData.FromJson(LoadToRestore(GetIDFilePath(bookId), ServiceTexts.RecordsLost));
         if (saved is null)
             return ErrorCode.LoadNotIDSavefile;
         saved.ApplyIDSaveDataToServerBookSaveData();

@@ -96,7 +96,7 @@ public sealed class SettingsMainWindiw : Component
         var lead = (UILocalize.LocalizeText("MAL00000002", UILocalize.CommonListID) ?? "").Replace('\u00A0', ' ');
         var body = $"{lead}\nAPP: {product}\nID: {loginId}\nVer: {version}\nOS: {os}\n" +
             $"Language: {LanguageNames.Of(language)}\n";
-        return $"mailto:{SETTING_ADDLESS_CONTACT}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}";
+        return $"{MailTo(SETTING_ADDLESS_CONTACT)}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}";
     }
 
     protected override void OnCreate()
