@@ -184,4 +184,60 @@ public class BackLogTests
         Assert.InRange(rows.Count, 3, 12);
         Assert.All(rows, row => Assert.False(row.Child("SubLine")!.Active, "subtitles are off"));
     }
+
+    /// <summary>
+    /// A question that the reader may ask again: its option leads through a block without lines back to the block that
+    /// asks. The walk back goes round that circle once and ends.
+    /// </summary>
+    [Fact]
+    public void AQuestionAskedAgainIsReadBackOnceAndTheWalkEnds()
+    {
+        using var data = new TempFolder();
+        using var stage = Play(data, """
+            blocks:
+              Start:
+                - Wait: {id: 1, _duration: 0.2}
+                - Load: {id: 2, defaultStartBlock: Deck}
+              Deck:
+                - Say: {id: 3, character: Kai, storyText: "Tea?"}
+                - Call: {id: 4, targetBlock: Ask}
+              Ask:
+                - Say: {id: 5, character: Kai, storyText: "Once more?", useAdvancedSettings: true, waitForClick: false, fadeWhenDone: false, useSlideOut: false}
+                - Call: {id: 6, targetBlock: Question}
+              Question:
+                - Menu: {id: 7, text: "Again", targetBlock: Again}
+                - Menu: {id: 8, text: "On", targetBlock: On}
+              Again:
+                - Call: {id: 9, targetBlock: Question}
+              On:
+                - Say: {id: 10, character: Kai, storyText: "On we go."}
+            """);
+        var app = stage.App;
+        app.RunUntil(() => app.Find<SayDialog>("Right").GetWriter().IsWaitingForInput, seconds: 5);
+        app.Tap("TapArea");
+        foreach (var answer in new[] { "Again", "On" })
+        {
+            app.RunUntil(() => app.FindAll("Menu/Options/MenuOption").Count(option => option.IsLive) == 2, seconds: 5);
+            app.Run(0.4);
+            app.Hold(app.FindAll("Menu/Options/MenuOption").First(option => option.IsLive
+                && option.Get<MenuElement>()!.buttonText!.Text == answer), 0.8);
+            app.Run(1.5);
+        }
+        app.RunUntil(() => stage.Command<Command>(10).IsExecuting, seconds: 5);
+        var log = app.Find<BackLog>("BackLog");
+
+        // Run apart, so that a walk that never ends fails the test rather than holding it.
+        var walk = new Thread(() =>
+        {
+            app.Engine.MakeCurrent();
+            log.GetPrevLogData(50);
+        })
+        { IsBackground = true };
+        walk.Start();
+        Assert.True(walk.Join(TimeSpan.FromSeconds(10)), "The walk back should end.");
+        app.Engine.MakeCurrent();
+        app.Tap("Log");
+        app.Run(0.5);
+        Assert.Equal(["On we go.", "Once more?", "Tea?"], Shown(log));
+    }
 }

@@ -20,6 +20,9 @@ public class BookTests
         for (var guard = 0; guard < 400 && !AtTheEnd(app); guard++)
         {
             app.Run(0.5);
+            // The last line may have been typed out meanwhile; a tap now would go past the end.
+            if (AtTheEnd(app))
+                break;
             if (Menu(app).IsActive() && Menu(app).cachedMenuElements.Count(element => element.Owner.IsLive) >= 2)
             {
                 app.Run(0.4);

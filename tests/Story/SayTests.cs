@@ -72,6 +72,30 @@ public class SayTests
         Assert.False(right.Owner.Active);
     }
 
+    /// <summary>A line that extends the one before is typed after it, in the same dialog and in a new one.</summary>
+    [Theory]
+    [InlineData("Hello there.", " And more.", "Kai", "Hello there. And more.")]
+    [InlineData("One.", " Two.", "Kai", "One. Two.")]
+    [InlineData("One.", " Two.", "Mina", " Two.")]
+    public void ALineThatExtendsThePreviousIsTypedAfterIt(string first, string second, string speaker, string shown)
+    {
+        using var stage = Stage.Play($$"""
+            blocks:
+              Start:
+                - Say: {id: 1, character: Kai, storyText: "{{first}}"}
+                - Say: {id: 2, character: {{speaker}}, storyText: "{{second}}", extendPrevious: true}
+                - Note: {id: 3, text: after}
+            """, Scenery);
+        var dialog = Dialog(stage, speaker == "Kai" ? "Right" : "Left");
+        stage.App.RunUntil(() => Dialog(stage, "Right").GetWriter().IsWaitingForInput, seconds: 3);
+        stage.App.Tap("TapArea");
+        stage.App.RunUntil(() => stage.Command<Say>(2).IsExecuting && dialog.GetWriter().IsWaitingForInput, seconds: 3);
+
+        var text = stage.App.Find<TextLabel>((speaker == "Kai" ? "Right" : "Left") + "/Panel/Plate/Frame/Text");
+        Assert.Equal(shown, text.VisibleText);
+        stage.App.Screenshot($"say-extend-{speaker}");
+    }
+
     [Fact]
     public void TwoLinesOfOneSpeakerKeepTheDialogUpAndCrossFadeTheFace()
     {

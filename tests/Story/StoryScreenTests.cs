@@ -124,6 +124,60 @@ public class StoryScreenTests
         Assert.False(prompt.IsLive, "auto-play needs no prompt");
     }
 
+    /// <summary>The letters shown on the first day wait for a tap like a line, and bring up the prompt as a line does.</summary>
+    [Fact]
+    public void TheTapPromptComesUpOnAShownItemThatWaits()
+    {
+        using var app = Open("EN", () =>
+        {
+            App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, 1);
+            Wardrobe.Supply(costumes: false);
+        });
+        var episode = app.Find<Flowchart>("EP001");
+        var shown = episode.Owner.GetAll<Skeinor.ShowItem>().Single();
+        episode.StopAllBlocks();
+        episode.ExecuteBlock(shown.ParentBlock!, shown.CommandIndex, null);
+        app.RunUntil(() => app.CanTap("ShowItemPopUp/Button"), seconds: 5);
+        var prompt = app.Find("TapHint");
+        app.Run(4);
+        Assert.False(prompt.IsLive);
+        app.Run(3);
+        Assert.True(prompt.IsLive);
+        app.Screenshot("screen-tap-prompt-item");
+
+        app.Tap("ShowItemPopUp/Button");
+        app.RunUntil(() => !shown.IsExecuting, seconds: 3);
+        Assert.False(prompt.IsLive);
+    }
+
+    /// <summary>
+    /// A tap on a bar's button as the bars make way for the story acts, and does not go on with the story underneath:
+    /// as they begin to fade and while they are still to be seen.
+    /// </summary>
+    [Theory]
+    [InlineData("Footer/Log", 0)]
+    [InlineData("Footer/Log", 0.1)]
+    [InlineData("Footer/Log", 0.2)]
+    [InlineData("Header/Subtitles", 0)]
+    [InlineData("Header/Subtitles", 0.2)]
+    public void ATapOnABarButtonAsTheBarsGoActsAndLeavesTheStoryAlone(string button, double sinceTheyBeganToGo)
+    {
+        using var app = Open("EN");
+        app.RunUntil(() => Writer(app).IsWaitingForInput, seconds: 8);
+        var line = SkeinorManager.Instance.PrevData!.SayCommand;
+        var place = app.PlaceOf(app.Find(button));
+        app.RunUntil(() => !Bars(app).isActive, seconds: 10);
+        app.Run(sinceTheyBeganToGo);
+        app.Tap(place);
+        app.Run(0.8);
+
+        Assert.Same(line, SkeinorManager.Instance.PrevData!.SayCommand);
+        if (button == "Footer/Log")
+            Assert.True(app.Find("BackLog").IsLive, "the back log opens");
+        else
+            Assert.True(Localization.Current!.UseSubtitle, "subtitles are switched on");
+    }
+
     [Fact]
     public void ThePauseButtonHoldsTheLineAndLetsItGoOn()
     {
@@ -226,6 +280,42 @@ public class StoryScreenTests
         Assert.All(rows, row => Assert.True(row.Child("SubLine")!.IsLive));
         app.Screenshot("screen-backlog-subtitles-JP");
         Assert.Empty(app.Problems);
+    }
+
+    /// <summary>
+    /// Subtitles switched on show the subtitle of the line on screen, whether or not the back log has looked up earlier
+    /// lines meanwhile, and also when the line came while they were off.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    [InlineData(false, 3)]
+    public void SubtitlesSwitchedOnShowTheSubtitleOfTheLineOnScreen(bool openTheLogFirst, int lines)
+    {
+        using var app = Open("EN", () => App.Preferences.Set(ZarbinUtils.PP_SUBTITLE_LANGUAGE, "RU"));
+        app.RunUntil(() => Writer(app).IsWaitingForInput, seconds: 8);
+        for (var i = 0; i < lines; i++)
+            NextLine(app);
+        if (openTheLogFirst)
+        {
+            TapMenuArea(app);
+            app.Tap("Footer/Log");
+            app.Run(0.6);
+            app.Tap("BackLog/Card/Close");
+            app.Run(0.6);
+        }
+        var line = SkeinorManager.Instance.PrevData!.SayCommand!;
+        TapMenuArea(app);
+        app.Tap("Header/Subtitles");
+        app.Run(0.5);
+        app.Tap("Settings/HeaderLanguages/Card/Enter");
+        app.Run(0.6);
+
+        var expected = TextTagParser.ToRichTextTag(Localization.Current!.LookUpSubtitles(line.GetStringId()));
+        Assert.NotEqual("", expected);
+        Assert.Equal(expected, Subtitle(app));
+        Assert.True(app.Find("Subtitle").IsLive);
+        app.Screenshot($"screen-subtitle-switched-on-{lines}");
     }
 
     [Fact]

@@ -30,7 +30,8 @@ public class SubtitleTests
         Assert.Equal(line, Command<Say>(app, 3).storyText);
         Assert.Equal(option, Command<Menu>(app, 13).text);
         Assert.Equal(name, app.Find<Character>("Kai").GetNameText());
-        app.RunUntil(() => app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText == line, seconds: 5);
+        // Japanese is broken into lines by the typewriter's own rules, which put the breaks into the text.
+        app.RunUntil(() => app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText.Replace("\n", "") == line, seconds: 5);
         Assert.Empty(app.Problems);
     }
 

@@ -3,7 +3,7 @@ using Zarbin;
 namespace Skeinor;
 
 /// <summary>Shows one item's picture with a button, and goes on when the reader has tapped it.</summary>
-public sealed class ShowItem : Command, ILocalizable
+public sealed class ShowItem : Command, ILocalizable, IWaitsForTap
 {
     public enum UseText { Custom = 0, ItemDataName = 1, ItemDataInfo = 2 }
 

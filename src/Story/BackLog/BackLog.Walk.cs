@@ -15,19 +15,23 @@ public sealed partial class BackLog
             return found;
         var block = flowchart is null ? Flowchart.LastExecutedFlowchart?.LastExecutedBlock : flowchart.GetExecutingBlocks()[0];
         var start = block;
-        while (found.Count < count && block is not null)
+        // A question that can be asked again leads back to itself; each block is read once, or the walk would circle.
+        HashSet<Block> visited = [];
+        while (found.Count < count && block is not null && visited.Add(block))
         {
             var index = block != start ? block.CommandList.Count - 1
                 : block.ActiveCommand is { } active ? active.CommandIndex - 1 : block.CommandList.Count - 1;
             if (index >= 0)
                 found.AddRange(GetBlockPrevLogData(block, count - found.Count, index));
-            block = GetNextSearchBlock(block);
+            block = GetNextSearchBlock(block, visited);
         }
         return found;
     }
 
     /// <summary>The block the reader came from: the only one leading here, or the one whose choice was taken.</summary>
-    public Block? GetNextSearchBlock(Block block)
+    public Block? GetNextSearchBlock(Block block) => GetNextSearchBlock(block, []);
+
+    private static Block? GetNextSearchBlock(Block block, HashSet<Block> visited)
     {
         var previous = block.GetPrevConnectedBlocks();
         if (previous.Count == 0)
@@ -35,8 +39,8 @@ public sealed partial class BackLog
         if (previous.Count == 1)
             return previous[0].branchInfo.isBranchSkipRange ? previous[0].branchInfo.parentBlock : previous[0];
         var chosen = SaveManager.InstanceOrNull?.serverBookSaveData.selectMenuZUID ?? [];
-        return previous.FirstOrDefault(candidate =>
-            candidate.branchInfo.startBranchCommand is { } option && chosen.Contains(option.GetZarbinUID()));
+        return previous.FirstOrDefault(candidate => !visited.Contains(candidate)
+            && candidate.branchInfo.startBranchCommand is { } option && chosen.Contains(option.GetZarbinUID()));
     }
 
     public List<BackLogData> GetBlockPrevLogData(Block block, int count, int startIndex)

@@ -39,7 +39,8 @@ public sealed class BackLogData : IEquatable<BackLogData>
         // A line taken in while subtitles were off found none to show; it is filled once they are on.
         if (subtitlesStringId == "" || localization is null || (currentSubtitlesLanguage == language && subtitlesText != ""))
             return;
-        subtitlesText = Prepare(localization.GetSubtitles(subtitlesStringId), ZarbinUtils.SubtitleLanguageCode);
+        // Looked up without taking the subtitle panel: a line of the log is seldom the line on screen.
+        subtitlesText = Prepare(localization.LookUpSubtitles(subtitlesStringId), ZarbinUtils.SubtitleLanguageCode);
         currentSubtitlesLanguage = language;
     }
 

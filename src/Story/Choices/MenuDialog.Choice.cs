@@ -74,7 +74,7 @@ public sealed partial class MenuDialog
         var chosen = SaveManager.InstanceOrNull?.serverBookSaveData.selectMenuZUID;
         if (chosen is not null && !(onlyOnce && chosen.Contains(option.Zuid)))
             chosen.Add(option.Zuid);
-        SaveManager.InstanceOrNull?.SetCanSaveCommand(true, null);
+        SaveManager.InstanceOrNull?.SetChosenBlock(option.Target);
         ChangeButtonInteractable(false);
         StopTimer();
         Run(ChoiceAnimation(element, option.Action));

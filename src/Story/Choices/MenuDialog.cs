@@ -67,9 +67,12 @@ public sealed partial class MenuDialog : Component
     public bool IsActive() => Owner.IsLive;
 
     public bool AddOption(string text, bool interactable, bool hideOption, Block? targetBlock, bool isPaid, int price, string zuid) =>
-        AddOption(text, false, hideOption, () => BlockAction(targetBlock), isPaid, price, zuid);
+        Add(text, hideOption, () => BlockAction(targetBlock), isPaid, price, zuid, targetBlock);
 
-    public bool AddOption(string text, bool interactable, bool hideOption, Action action, bool isPaid, int price, string zuid)
+    public bool AddOption(string text, bool interactable, bool hideOption, Action action, bool isPaid, int price, string zuid) =>
+        Add(text, hideOption, action, isPaid, price, zuid, null);
+
+    private bool Add(string text, bool hideOption, Action action, bool isPaid, int price, string zuid, Block? targetBlock)
     {
         if (nextOptionIndex >= cachedMenuElements.Count)
         {
@@ -93,7 +96,7 @@ public sealed partial class MenuDialog : Component
         if (autoSelectFirstButton && !cachedMenuElements.Any(cached => App.Input.Focus == cached))
             App.Input.Focus = element;
         element.buttonText?.Text = TextVariationHandler.SelectVariations(text);
-        var option = options[element] = new Option(zuid, isPaid, price, action);
+        var option = options[element] = new Option(zuid, isPaid, price, action, targetBlock);
         if (isPaid)
             ShowPrice(element, option);
         buttonGroup?.Box.Position += buttonOffset;
@@ -187,5 +190,6 @@ public sealed partial class MenuDialog : Component
         return made;
     }
 
-    private sealed record Option(string Zuid, bool IsPaid, int Price, Action Action);
+    /// <summary>An option as added; <paramref name="Target"/> is the block it leads to, when it leads to one.</summary>
+    private sealed record Option(string Zuid, bool IsPaid, int Price, Action Action, Block? Target);
 }

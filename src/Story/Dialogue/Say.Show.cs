@@ -46,7 +46,8 @@ public sealed partial class Say
         if (GetLogData() is { } line)
             MainFrame.InstanceOrNull?.backLog?.AddLogData(line);
         ApplyOutSettingToDialog(dialog);
-        dialog.SlideIn(text, () => OnSlideComplete(dialog, text));
+        // The frame fits the whole line as it will stand: a line that extends the last is typed after its text.
+        dialog.SlideIn(extendPrevious ? dialog.StoryText + text : text, () => OnSlideComplete(dialog, text));
         if (isCrossFadeTheCharacter && prev?.sayDiolog is { } previousDialog && previousDialog.PortraitsFace == dialog.PortraitsFace)
             dialog.CrossFadeCharacter(crossFadeSecond.Value, easeType);
         dialog.CrossFadeEmotion();

@@ -9,6 +9,12 @@ public sealed partial class SayDialog
     private ((Font?, int, float) Font, float Height) oneLine;
 
     /// <summary>
+    /// The line as it will stand once typed, which the frame opens to fit. It is kept apart from the story text,
+    /// whose characters a line that extends the previous one is typed after.
+    /// </summary>
+    private string lineToFit = "";
+
+    /// <summary>
     /// The text frame's height. Above a line's height the speaker's window rises with it, so that a long line covers
     /// no more of the figure than a short one.
     /// </summary>
@@ -51,7 +57,7 @@ public sealed partial class SayDialog
         {
             if (slideInData.useDialogSettings)
                 slideInData.SetDefaultToSlideStatus();
-            StoryText = subbedText;
+            lineToFit = subbedText;
             slideInData.isSlide = true;
             StoryTextObject?.Active = false;
             if (textDialogLayout is not null)
@@ -83,7 +89,7 @@ public sealed partial class SayDialog
         }
         if (textDialogLayout is not null)
         {
-            StoryText = subbedText;
+            lineToFit = subbedText;
             StoryTextObject?.Active = false;
             FitTextFrame(Done);
         }
@@ -132,7 +138,7 @@ public sealed partial class SayDialog
     }
 
     public void InTextFrame(Action? onComplete) =>
-        FittingTextFrame(0, MeasureText() + marginTextDialogBottom + marginTextDialogTop, wipeInSecond, wipeInEaseType, true, onComplete);
+        FittingTextFrame(0, MeasureText(lineToFit) + marginTextDialogBottom + marginTextDialogTop, wipeInSecond, wipeInEaseType, true, onComplete);
 
     public void OutTextFrame(Action? onComplete) =>
         FittingTextFrame(FrameHeight, 0, wipeOutSecond, wipeOutEaseType, false, onComplete);
@@ -142,7 +148,7 @@ public sealed partial class SayDialog
         var from = Prev?.sayDiolog is { } previous && previous != this && previous.textDialogLayout is not null
             ? previous.FrameHeight
             : FrameHeight;
-        FittingTextFrame(from, MeasureText() + marginTextDialogBottom + marginTextDialogTop, dialogFittingSecond,
+        FittingTextFrame(from, MeasureText(lineToFit) + marginTextDialogBottom + marginTextDialogTop, dialogFittingSecond,
             dialogFittingEaseType, true, onComplete);
     }
 
@@ -326,13 +332,16 @@ public sealed partial class SayDialog
         NameText = keptName;
     }
 
-    /// <summary>The height of the line as it will stand, measured without its tags.</summary>
-    internal float MeasureText()
+    /// <summary>The height of the story text as it stands, measured without its tags.</summary>
+    internal float MeasureText() => MeasureText(storyText?.Text ?? "");
+
+    /// <summary>The height that a line would take in the story text, measured without its tags.</summary>
+    internal float MeasureText(string line)
     {
         if (storyText is not { } label)
             return 0;
         var kept = label.Text;
-        var plain = ZarbinUtils.GetDeletedTextTag(kept);
+        var plain = ZarbinUtils.GetDeletedTextTag(line);
         if (Localization.CurrentActiveLanguage == "JP")
             label.Owner.GetOrAdd<HyphenationJpn>().SetText(plain);
         else

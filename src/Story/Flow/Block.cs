@@ -268,6 +268,7 @@ public class Block : Node
     {
         if (SaveManager.InstanceOrNull is not { } saves)
             return;
+        saves.BlockStarted(this);
         if (flowchart?.SkipStartBlocks.Contains(this) == true)
         {
             saves.CanSaveBlock = false;

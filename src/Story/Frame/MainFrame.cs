@@ -49,7 +49,7 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
     {
         yield return Delay.Seconds(0.01f);
         if (_num != -1)
-            StartEpisode($"EP{_num:000}");
+            StartEpisode(_num);
         if (_save)
             SaveManager.InstanceOrNull?.SaveGameProgress();
     }
@@ -147,19 +147,28 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
     {
         if (App.Scenes.Current == ClothingScene)
             return;
-        var episode = App.Preferences.Has(ZarbinUtils.PP_DEBUG_FLOWCHART) ? App.Preferences.GetInt(ZarbinUtils.PP_DEBUG_FLOWCHART) : 1;
+        var episode = OpenedEpisode;
         Log.Info($"{episode}");
         Run(SelectStart(episode, false));
     }
 
-    private static void StartEpisode(string name)
+    /// <summary>The episode that the home screen opened, the first when none is named.</summary>
+    private static int OpenedEpisode =>
+        App.Preferences.Has(ZarbinUtils.PP_DEBUG_FLOWCHART) ? App.Preferences.GetInt(ZarbinUtils.PP_DEBUG_FLOWCHART) : 1;
+
+    private static void StartEpisode(int episode)
     {
+        var name = $"EP{episode:000}";
         var flowchart = Flowchart.CachedFlowcharts.FirstOrDefault(flowchart => flowchart.GetName().ContainsIgnoreCase(name));
         if (flowchart is null)
         {
             Log.Warning($"指定されたフローチャートは存在しません:{name}");
             return;
         }
+        // The episode read is the one the saves name: one read on into from the end of another restores and saves
+        // its own file, and the home screen comes back to it.
+        if (episode != OpenedEpisode)
+            App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, episode);
         Character.InitializeCharaNameCommand();
         foreach (var other in Flowchart.CachedFlowcharts.ToList())
             other.StopAllBlocks();

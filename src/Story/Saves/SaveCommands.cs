@@ -98,7 +98,10 @@ public class Load : Command
         var opened = App.Preferences.Has(PP_DEBUG_FLOWCHART) ? App.Preferences.GetInt(PP_DEBUG_FLOWCHART) : 1;
         if (episode != opened)
             return false;
-        flowchart.ExecuteBlock(block.BlockName);
+        // A chapter started again has no save while the copy still names it, and the default start above has begun
+        // this very block already.
+        if (!block.IsExecuting())
+            flowchart.ExecuteBlock(block.BlockName);
         if (setsBookFlowchart)
             App.Preferences.Set(PP_BOOK_FLOWCHART, episode);
         Log.Info($"Code:{code.ToHexString()}");

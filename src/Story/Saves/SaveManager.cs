@@ -156,6 +156,8 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
         var command = block?.ActiveCommand;
         if (command.IsNull())
             command = block?.GetPreviousActiveCommand();
+        if (ChosenBlock is { } chosen && CanSaveBlock && chosen.GetFlowchart() == flowchart)
+            (block, command) = (chosen, chosen.CommandList.FirstOrDefault(first => first is not null));
         if (!canSaveCommand)
             (command, block) = (SavePointCommand, SavePointCommand?.ParentBlock);
         command = CorrectingSavableCommand(command);

@@ -189,8 +189,13 @@ public sealed partial class Localization : Component, ISubstitutionHandler
 
     public bool SetSubtitle(Flowchart? flowchart, string stringId)
     {
+        // The line is the panel's even while subtitles are off, so that switching them on shows its subtitle.
         if (!UseSubtitle)
+        {
+            if (stringId != "")
+                currentSubtitleStringID = stringId;
             return false;
+        }
         var raw = GetSubtitles(stringId);
         var text = TextTagParser.ToRichTextTag(flowchart?.SubstituteVariables(raw) ?? raw);
         if (text == "")
