@@ -23,11 +23,7 @@ public sealed class LayoutCheckTests
         List<string> faults = [];
         foreach (var scene in Scenes)
         {
-            using var app = TestApp.Empty();
-            ZarbinUtils.SystemLanguage = language;
-            app.LogIn(dia: 10);
-            app.Load(scene);
-            app.Run(1.5);
+            using var app = SceneAsItStarts(scene, language);
             foreach (var root in App.Scenes.Roots)
                 Layout.Rebuild(root, asShown: true);
             var labels = App.Scenes.Roots.SelectMany(root => root.Tree()).SelectMany(o => o.GetAll<TextLabel>());
@@ -37,6 +33,17 @@ public sealed class LayoutCheckTests
                 .Select(label => Overflow(scene, language, label)));
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>A player with dia, in <paramref name="language"/>, on <paramref name="scene"/> once it has settled.</summary>
+    private static TestApp SceneAsItStarts(string scene, string language)
+    {
+        var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = language;
+        app.LogIn(dia: 10);
+        app.Load(scene);
+        app.Run(1.5);
+        return app;
     }
 
     private static bool HasRoom(TextLabel label) => label.Box.Width > 0 && label.Box.Height > 0;
@@ -52,11 +59,7 @@ public sealed class LayoutCheckTests
         List<string> faults = [];
         foreach (var scene in Scenes)
         {
-            using var app = TestApp.Empty();
-            ZarbinUtils.SystemLanguage = language;
-            app.LogIn(dia: 10);
-            app.Load(scene);
-            app.Run(1.5);
+            using var app = SceneAsItStarts(scene, language);
             faults.AddRange(Overlaps.OnScreen().Select(fault => $"{scene} {language}: {fault}"));
             if (scene == "Home")
                 faults.AddRange(HomePanels(app, language));
