@@ -26,6 +26,9 @@ public abstract class ImageEffect : Layer
     /// <summary>Effects of the same reach come after it, in the order in which their object holds them.</summary>
     internal override int Rank => 1 + Owner.Components.TakeWhile(component => component != this).Count();
 
+    /// <summary>Whether the effect paints the screen anew from what lies under it, in this frame.</summary>
+    internal bool ReadsPicture => Current is not null && Get<Camera>() is { IsLive: true, Target: null };
+
     internal void Apply(Painter painter)
     {
         if (Current is not { } material)

@@ -91,7 +91,11 @@ public sealed class Camera : Layer
             painter.Canvas.DrawColor(background.ToSkia(), SKBlendMode.SrcOver);
         if (!Matrix3x2.Invert(ScreenToWorld, out var worldToScreen))
             return;
-        foreach (var graphic in Seen(Sight).OrderByDescending(graphic => graphic.Depth))
+        // Where only a part of the screen is painted again, what the camera sees elsewhere is left as it is.
+        var sight = painter.Only is { } only && Target is null
+            ? only.Transformed(ScreenToWorld)
+            : Sight;
+        foreach (var graphic in Seen(sight).OrderByDescending(graphic => graphic.Depth))
         {
             var alpha = Group.Above(graphic.Owner).Aggregate(Math.Min(graphic.Alpha, 1), (a, group) => a * group.Alpha);
             if (alpha > 0)
