@@ -84,12 +84,12 @@ public sealed class Display
         canvas.Clear(SKColors.Black);
         BeginPicture();
         var painter = new Painter(canvas, pixels) { Only = area is { } changed ? UnitsOf(changed, pixels) : null };
-        foreach (var layer in Layers)
+        ImageEffect.Compose(painter, Layers, layer => layer as ImageEffect is { OnScreen: true } effect ? effect : null, layer =>
         {
             var before = canvas.Save();
             App.Guard(() => layer.Draw(painter));
             canvas.RestoreToCount(before);
-        }
+        });
         canvas.RestoreToCount(saved);
         Recording = false;
         Pictures.EndPicture();

@@ -58,9 +58,14 @@ public sealed class Camera : Layer
     /// <summary>Draws the world, through the camera's image effects, into <see cref="Target"/>.</summary>
     public void Render() => Target?.Paint(painter =>
     {
-        DrawWorld(painter);
-        foreach (var effect in (original ?? this).Owner.GetAll<ImageEffect>().Where(effect => effect.IsLive))
-            effect.Apply(painter);
+        ImageEffect?[] steps = [null, .. (original ?? this).Owner.GetAll<ImageEffect>().Where(effect => effect.IsLive)];
+        ImageEffect.Compose(painter, steps, step => step, step =>
+        {
+            if (step is null)
+                DrawWorld(painter);
+            else
+                step.Apply(painter);
+        });
     });
 
     /// <summary>Has the pictures that the camera will see from a place decoded before it gets there.</summary>
