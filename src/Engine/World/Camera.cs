@@ -79,6 +79,13 @@ public sealed class Camera : Layer
 
     internal bool Sees(WorldGraphic graphic) => Sees(graphic, Sight);
 
+    /// <summary>What the camera shows first is decoded while the rest of its screen comes up.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Prepare(Position, Size);
+    }
+
     protected internal override void Draw(Painter painter)
     {
         if (Target is null)
