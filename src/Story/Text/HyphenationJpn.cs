@@ -23,6 +23,8 @@ public sealed partial class HyphenationJpn : Component
     public string text = "";
 
     private TextLabel? label;
+    private (string Text, (Font, int, bool, bool, bool) Setting, float Width, List<int> Breaks)? broken;
+    private ((Font, int, bool, bool, bool) Setting, float Width)? spaceFor;
 
     public string SourceText => text;
 
@@ -62,32 +64,105 @@ public sealed partial class HyphenationJpn : Component
     {
         if (source == "" || Label is not { } widget)
             return "";
-        var available = Box.Width;
         // The breaks are made here; the label must not make others of its own.
         widget.Wrap = false;
-        var space = Width(widget, "m m") - Width(widget, "mm");
-        StringBuilder formatted = new();
-        var line = 0f;
-        foreach (var word in Words(source.Replace("\r\n", "\n").Replace('\r', '\n')))
+        var text = source.Replace("\r\n", "\n").Replace('\r', '\n');
+        var (stripped, at) = widget.RichText ? Strip(text) : (text, null);
+        var breaks = BreaksOf(widget, stripped);
+        if (breaks.Count == 0)
+            return text;
+        StringBuilder formatted = new(text.Length + breaks.Count);
+        var from = 0;
+        foreach (var before in breaks)
         {
+            var to = at?[before] ?? before;
+            formatted.Append(text, from, to - from).Append('\n');
+            from = to;
+        }
+        return formatted.Append(text, from, text.Length - from).ToString();
+    }
+
+    /// <summary>
+    /// Where lines must break, as indices of the text without its tags. A typewriter gives the same text again for
+    /// every character it shows, with only its tags moved, so the breaks are worked out once for each text.
+    /// </summary>
+    private List<int> BreaksOf(TextLabel widget, string stripped)
+    {
+        var setting = (widget.Font ?? TextLabel.DefaultFont, widget.FontSize, widget.Bold, widget.Italic, widget.RichText);
+        if (broken is { } kept && kept.Text == stripped && kept.Setting == setting && kept.Width == Box.Width)
+            return kept.Breaks;
+        if (spaceFor is not { } space || space.Setting != setting)
+            spaceFor = space = (setting, Width(widget, "m m") - Width(widget, "mm"));
+
+        var words = Words(stripped);
+        var widths = Widths(widget, words);
+        List<int> breaks = [];
+        var (line, start) = (0f, 0);
+        for (var i = 0; i < words.Count; i++)
+        {
+            var (word, from) = (words[i], start);
+            start += word.Length;
             if (word == "\n")
             {
                 line = 0;
-                formatted.Append(word);
                 continue;
             }
-            var width = Width(widget, word);
-            var wider = line + width + (word == " " ? space : 0);
-            if (wider > available)
+            var wider = line + widths[i] + (word == " " ? space.Width : 0);
+            if (wider > Box.Width)
             {
-                formatted.Append('\n');
-                line = width;
+                breaks.Add(from);
+                line = widths[i];
             }
             else
                 line = wider;
-            formatted.Append(word);
         }
-        return formatted.ToString();
+        broken = (stripped, setting, Box.Width, breaks);
+        return breaks;
+    }
+
+    /// <summary>
+    /// The width of each word set alone. One layout holds them all, each word on lines of its own, so that no word
+    /// is kerned against the next; a text in which tags or escaped signs remain is measured word by word.
+    /// </summary>
+    private static float[] Widths(TextLabel widget, List<string> words)
+    {
+        var joined = string.Join('\n', words);
+        var laid = widget.Measure(joined);
+        var lines = laid.Lines;
+        if (laid.Text != joined || lines.Count != joined.Count(c => c == '\n') + 1)
+            return [.. words.Select(word => Width(widget, word))];
+        var widths = new float[words.Count];
+        var first = 0;
+        for (var i = 0; i < words.Count; i++)
+        {
+            var count = words[i].Count(c => c == '\n') + 1;
+            for (var k = first; k < first + count; k++)
+                widths[i] = Math.Max(widths[i], lines[k].Width);
+            first += count;
+        }
+        return widths;
+    }
+
+    /// <summary>The text without the tags that take no room, and where each of its characters stands in the text.</summary>
+    private static (string Text, int[]? At) Strip(string text)
+    {
+        var tags = RichTags().Matches(text);
+        if (tags.Count == 0)
+            return (text, null);
+        StringBuilder stripped = new(text.Length);
+        List<int> at = new(text.Length + 1);
+        var from = 0;
+        foreach (Match tag in tags)
+        {
+            for (var i = from; i < tag.Index; i++)
+                at.Add(i);
+            stripped.Append(text, from, tag.Index - from);
+            from = tag.Index + tag.Length;
+        }
+        for (var i = from; i < text.Length; i++)
+            at.Add(i);
+        at.Add(text.Length);
+        return (stripped.Append(text, from, text.Length - from).ToString(), [.. at]);
     }
 
     private static float Width(TextLabel widget, string words) =>
