@@ -79,6 +79,60 @@ public class ChapterOpen
         return beyond;
     }
 
+    /// <summary>
+    /// The written pauses from Start to home for a new player: the title's second of cover and a quarter, the half
+    /// second that the new account and the login each wait for an advertising identifier, and a tenth; then the
+    /// home screen's second and its second's fade, as it opens on the first chapter's card.
+    /// </summary>
+    private const double NewPlayerPauses = 1 + 0.25 + 0.5 + 0.5 + 0.1 + 1 + 1;
+
+    /// <summary>
+    /// For a returning player: the cover, the login's half second, a second's welcome and a tenth; then the second
+    /// that the home screen's waiting panel stays against flicker.
+    /// </summary>
+    private const double ReturningPlayerPauses = 1 + 0.25 + 0.5 + 1 + 0.1 + 1;
+
+    [Fact]
+    public void StartTappedLeadsToAUsableHomeInLessThanAFifthOfASecondBeyondItsPauses()
+    {
+        List<double> news = [], returns = [];
+        for (var round = 0; round < 5; round++)
+        {
+            using var data = new TempFolder();
+            news.Add(StartToHome(data) - NewPlayerPauses);
+            returns.Add(StartToHome(data) - ReturningPlayerPauses);
+        }
+        var (first, again) = (Figures.Percentile([.. news.Order()], 0.5), Figures.Percentile([.. returns.Order()], 0.5));
+        Figures.Note(File, $"Start to home beyond its pauses, new players: {string.Join(" ", news.Select(s => $"{s:F2}"))} s; "
+            + $"returning: {string.Join(" ", returns.Select(s => $"{s:F2}"))} s");
+        var met = Figures.Record(File, "Start to a usable home, a new player, beyond the pauses", first, 0.2, "s")
+            & Figures.Record(File, "Start to a usable home, a returning player, beyond the pauses", again, 0.2, "s");
+        Assert.True(met, $"a new player {first:F2} s, a returning one {again:F2} s beyond the pauses");
+    }
+
+    /// <summary>The seconds from the tap on Start to a home screen whose chapter card or list takes a tap.</summary>
+    private static double StartToHome(TempFolder data)
+    {
+        using var app = TestApp.Start(data, platform => platform.WorksInBackground = true);
+        using var clock = new FrameClock(app);
+        app.RunUntil(() => app.CanTap("Start"), seconds: 30);
+        app.Run(0.5);
+        var first = clock.Times.Count;
+        app.Tap("Start");
+        var watch = Stopwatch.StartNew();
+        var home = 0.0;
+        var seconds = RunInRealTime(app, () =>
+        {
+            if (home == 0 && app.Scene == "Home")
+                home = watch.Elapsed.TotalSeconds;
+            return app.Scene == "Home" && (app.CanTap("Window/Card/Play") || app.CanTap("ListObject_B010_1"));
+        });
+        Figures.Note(File, $"Start to home {seconds:F2} s, the home scene at {home:F2} s; frames over 20 ms: "
+            + string.Join(" ", clock.Times.Skip(first).Select((time, i) => (time, i)).Where(f => f.time > 20).Select(f => $"{f.i}:{f.time:F0}")));
+        Assert.Empty(app.Problems);
+        return seconds;
+    }
+
     /// <summary>A data folder with a save of the first chapter a few lines in.</summary>
     private static void SavedChapter(TempFolder data)
     {
