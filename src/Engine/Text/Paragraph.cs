@@ -95,6 +95,7 @@ public sealed class Paragraph
         while (start < end && !IsTruncated)
         {
             var (lineEnd, splitsWord) = LineBreaks.EndOfLine(Text, start, end, width, whole.AdvanceOf);
+            lineEnd = LineBreaks.SparingTheLast(Text, start, lineEnd, end, width, whole.AdvanceOf);
             SplitsWord |= splitsWord;
             Add(Shape(start, lineEnd));
             start = lineEnd;

@@ -18,6 +18,8 @@ public sealed partial class HyphenationJpn : Component
     /// <summary>Kept together as one word.</summary>
     public const string HYP_LATIN = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789<>=/().,#";
 
+    private const string Dashes = "―—─";
+
     public const string RITCH_TEXT_REPLACE = "(<color=.*?>)|(</color>)|(<size=.*?>)|(</size>)|(<b>)|(</b>)|(<i>)|(</i>)";
 
     public string text = "";
@@ -45,9 +47,9 @@ public sealed partial class HyphenationJpn : Component
         {
             var (c, previous, next) = (text[i], i > 0 ? text[i - 1] : '\0', i + 1 < text.Length ? text[i + 1] : '\0');
             word.Append(c);
-            var ends = (!IsLatin(c) && IsIn(previous, HYP_BACK))
-                || (!IsLatin(next) && !IsIn(next, HYP_FRONT) && !IsIn(c, HYP_BACK))
-                || c == '\n' || i == text.Length - 1;
+            // A doubled dash is one sign, never cut in two.
+            var ends = c == '\n' || i == text.Length - 1 || (!(IsIn(c, Dashes) && IsIn(next, Dashes))
+                && ((!IsLatin(c) && IsIn(previous, HYP_BACK)) || (!IsLatin(next) && !IsIn(next, HYP_FRONT) && !IsIn(c, HYP_BACK))));
             if (!ends)
                 continue;
             words.Add(word.ToString());
@@ -96,28 +98,51 @@ public sealed partial class HyphenationJpn : Component
 
         var words = Words(stripped);
         var widths = Widths(widget, words);
-        List<int> breaks = [];
-        var (line, start) = (0f, 0);
+        List<int> lineStarts = [];
+        var (line, paragraph) = (0f, 0);
         for (var i = 0; i < words.Count; i++)
         {
-            var (word, from) = (words[i], start);
-            start += word.Length;
+            var word = words[i];
             if (word == "\n")
             {
-                line = 0;
+                SpareTheLast(words, widths, lineStarts, paragraph, i);
+                (line, paragraph) = (0, i + 1);
                 continue;
             }
             var wider = line + widths[i] + (word == " " ? space.Width : 0);
             if (wider > Box.Width)
             {
-                breaks.Add(from);
+                lineStarts.Add(i);
                 line = widths[i];
             }
             else
                 line = wider;
         }
+        SpareTheLast(words, widths, lineStarts, paragraph, words.Count);
+        var starts = new int[words.Count + 1];
+        for (var i = 0; i < words.Count; i++)
+            starts[i + 1] = starts[i] + words[i].Length;
+        List<int> breaks = [.. lineStarts.Select(word => starts[word])];
         broken = (stripped, setting, Box.Width, breaks);
         return breaks;
+    }
+
+    /// <summary>
+    /// Keeps a single kana or ideograph from standing alone on the last line of a paragraph, the words from
+    /// <paramref name="first"/> to <paramref name="end"/>: the word before goes down with it, when both fit a line.
+    /// </summary>
+    private void SpareTheLast(List<string> words, float[] widths, List<int> lineStarts, int first, int end)
+    {
+        if (lineStarts.Count == 0 || lineStarts[^1] <= first || lineStarts[^1] >= end)
+            return;
+        var last = lineStarts[^1];
+        var letters = words[last..end].SelectMany(word => word).Where(c => !char.IsWhiteSpace(c) && !IsIn(c, HYP_FRONT)).ToList();
+        var earlier = last - 1;
+        var lineBefore = lineStarts.Count > 1 && lineStarts[^2] >= first ? lineStarts[^2] : first;
+        if (letters.Count != 1 || IsLatin(letters[0]) || earlier <= lineBefore || string.IsNullOrWhiteSpace(words[earlier]))
+            return;
+        if (widths[earlier..end].Sum() <= Box.Width)
+            lineStarts[^1] = earlier;
     }
 
     /// <summary>
