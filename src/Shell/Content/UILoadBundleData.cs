@@ -1,4 +1,5 @@
 using static Zarbin.ZarbinUtils;
+using System.Diagnostics.CodeAnalysis;
 
 namespace SubScene;
 
@@ -12,6 +13,7 @@ public sealed class UILoadBundleData : Component
     public static string ItemDataAddress(string bookId) =>
         $"{ASSET_BUNDLE_ITEM}/ExportData/{bookId.Replace("B", "Book")}{ASSET_BUNDLE_ITEM}.bytes";
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The one book of this edition is always the label loaded.")]
     public IEnumerator LoadLocalResource(string _BookID)
     {
         var download = App.Assets.DownloadDependencies(SERVER_BOOK_ID);
@@ -37,15 +39,18 @@ public sealed class UILoadBundleData : Component
         load.Release();
     }
 
-    /// <summary>Calls back with a table of the same shape; a place whose path is empty stays empty.</summary>
+    /// <summary>
+    /// Calls back with a table of the same shape; a place whose path is empty stays empty. Every sprite of the table
+    /// is asked for at once, so that they arrive together.
+    /// </summary>
     public IEnumerator GetItemSprite(string[][]? _SpritePaths, Action<Texture?[][]> _Res)
     {
         if (_SpritePaths is not { Length: > 0 })
             yield break;
         var table = _SpritePaths.Select(row => new Texture?[row.Length]).ToArray();
-        foreach (var (row, place, path) in SpritePlaces(_SpritePaths))
+        var loads = SpritePlaces(_SpritePaths).Select(at => (at.Row, at.Place, at.Path, Load: App.Assets.Load<Texture>(at.Path))).ToList();
+        foreach (var (row, place, path, load) in loads)
         {
-            var load = App.Assets.Load<Texture>(path);
             while (!load.IsDone)
                 yield return null;
             if (load.Result is { } sprite)
