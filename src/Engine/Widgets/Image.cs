@@ -13,15 +13,7 @@ public sealed class Image : Graphic
 {
     public Image() => BlocksInput = true;
 
-    public Texture? Sprite
-    {
-        get;
-        set
-        {
-            if (Change(ref field, value) && IsLive)
-                PrepareSprite();
-        }
-    }
+    public Texture? Sprite { get; set => Change(ref field, value); }
 
     /// <summary>Paints in the sprite's place, and gets the sprite as its main texture.</summary>
     public Material? Material { get; set => Change(ref field, value); }
@@ -58,21 +50,6 @@ public sealed class Image : Graphic
             var box = Box.Rect;
             return new Rect(box.Min - new Vector2(rim), box.Size + new Vector2(2 * rim));
         }
-    }
-
-    /// <summary>
-    /// The pictures of a screen that comes up are decoded side by side, at the size that they will most likely be
-    /// shown at, instead of one after another in the frame that first shows them.
-    /// </summary>
-    protected override void OnEnable() => PrepareSprite();
-
-    private void PrepareSprite()
-    {
-        if (Sprite is not { } sprite || Slice != default || Material is not null
-            || Box.Extent is not { X: > 0, Y: > 0 } extent)
-            return;
-        var fitted = Fitted(sprite, SKRect.Create(extent.X, extent.Y));
-        App.Display.Pictures.Prepare(sprite, new Vector2(fitted.Width, fitted.Height));
     }
 
     /// <summary>Gives the box the sprite's own size.</summary>
