@@ -445,6 +445,17 @@ public sealed class LayoutCheckTests
             if (Fits(costume.itemInfoText!, parts.ElementAtOrDefault(1) ?? "") is { } info)
                 yield return $"Items {row.Key} ({row.Texts[0]}) {language} description in the costume panel: {info}";
         }
+        // The costume's button says "wear this", or "choose for dia" beside the price.
+        foreach (var (id, paid) in new[] { (ZarbinUtils.LOCALIZE_ID_APPEARANCE_ENTER, false), (ZarbinUtils.LOCALIZE_ID_APPEARANCE_BUY, true) })
+        {
+            var label = costume.bottomButtonText!;
+            var (keptText, keptPrice) = (label.Text, costume.priceText!.Owner.Active);
+            (label.Text, costume.priceText.Owner.Active) = (UILocalization.LocalizeText(id) ?? "", paid);
+            Layout.Rebuild(label.Owner.Parent!, asShown: true);
+            if (label.Overflows)
+                yield return Overflow($"{id} {language} on the costume's button", label);
+            (label.Text, costume.priceText.Owner.Active) = (keptText, keptPrice);
+        }
         // An item held up shows its name, its description or a line of its own on the button under it.
         var rows = ContentCheckTests.ReadTable("text/Items.csv").ToDictionary(row => row.Key, row => row.Texts[column]);
         var held = app.Find<Zarbin.ShowItem>().buttonText!;
