@@ -98,8 +98,8 @@ public class AlwaysVideoTests
     [InlineData(1, "02:59")]
     [InlineData(179.5, "00:01")]
     [InlineData(180, "")]
-    [InlineData(-600, "13:00")]
-    public void TheRestCountsDownFromTheLastRewardEvenWhenTheClockWasSetBack(double secondsAgo, string shown)
+    [InlineData(-600, "03:00")]
+    public void TheRestCountsDownFromTheLastRewardAndNeverPastTheInterval(double secondsAgo, string shown)
     {
         using var app = Open("EN");
         var button = Button(app);
@@ -110,6 +110,11 @@ public class AlwaysVideoTests
         Assert.Equal(shown != "", button.countdownText.Owner.Active);
         if (shown != "")
             Assert.Equal(shown, Countdown(app));
+
+        // A clock set back makes the rest count from now, so it ends within the interval.
+        app.Platform.LocalTime += TimeSpan.FromSeconds(180);
+        button.makeView();
+        Assert.True(button.button.Interactive);
     }
 
     [Fact]

@@ -83,6 +83,8 @@ public sealed class AlwaysVideoButton : Component
         if (LocalMasterManager.InstanceOrNull is not { } master)
             return;
         var interval = (double)master.AlwaysVideo.viewIntervalSec;
+        if (LocalTicks.IsAhead(data.lastRewardedTicks))
+            RewindCoolDown();
         var elapsed = LocalTicks.SecondsSince(data.lastRewardedTicks);
         diaNum.Text = UserData.m_ProfileData?.item_num.ToString(CultureInfo.InvariantCulture) ?? "";
         button.Interactive = elapsed >= interval;
@@ -103,6 +105,20 @@ public sealed class AlwaysVideoButton : Component
     }
 
     protected override void OnUpdate() => makeView();
+
+    private void RewindCoolDown()
+    {
+        data.lastRewardedTicks = LocalTicks.Now;
+        try
+        {
+            LocalDataManager.Instance.SaveOther(saveKey, data);
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            // The wait still counts from now in this run; the next start finds the same stamp and does the same.
+            Log.Error($"The rest of the dia video button could not be written: {e.Message}");
+        }
+    }
 
     private void Tell(string message)
     {
