@@ -25,7 +25,7 @@ public class AlwaysVideoTests
     [Theory]
     [InlineData("EN", "Watch an advert to the end and get 1 dia. Watch it now?", "You got 1 dia.")]
     [InlineData("JP", "広告を最後まで見ると、ダイヤが1個もらえます。見ますか？", "ダイヤを1個受け取りました。")]
-    [InlineData("FR", "是否观看广告获取一个钻石？", "获得了1个钻石。")]
+    [InlineData("FR", "広告を最後まで見ると、ダイヤが1個もらえます。見ますか？", "ダイヤを1個受け取りました。")]
     public void AWatchedAdvertAddsADiaAndTheButtonRestsForThreeMinutes(string language, string offer, string reward)
     {
         using var data = new TempFolder();

@@ -134,8 +134,8 @@ public sealed class AlwaysVideoButton : Component
     private string? Text(string id)
     {
         var language = ZarbinUtils.SystemLanguageCode;
-        var story = UILocalization.CheckLocalizeID(UILocalization.m_Instance?.m_DataList, id)?.GetLocalizeText(language);
-        var own = texts is null ? null : TextTable.Find(ownRows ??= UILocalize.LocalizeAsset(texts), id)?.GetLocalizeText(language);
+        var story = UILocalization.CheckLocalizeID(UILocalization.m_Instance?.m_DataList, id)?.ShownText(language);
+        var own = texts is null ? null : TextTable.Find(ownRows ??= UILocalize.LocalizeAsset(texts), id)?.ShownText(language);
         return new[] { story, own, UILocalize.LocalizeText(id, UILocalize.CommonListID) }.FirstOrDefault(text => !text.IsNullOrEmpty());
     }
 
