@@ -46,7 +46,7 @@ public abstract class SubtitlesPanel : Component
             return;
         var id = langToggles[index].localizeID;
         previews ??= previewTable is null ? [] : UILocalization.LocalizeAsset(previewTable);
-        var text = UILocalization.CheckLocalizeID(previews, id)?.GetLocalizeText(code) ?? UILocalization.LocalizeText(id, code);
+        var text = UILocalization.CheckLocalizeID(previews, id)?.ShownText(code) ?? UILocalization.LocalizeText(id, code);
         Story?.SetSubtitleFont(code);
         Story?.subtitlesText?.Text = text ?? "";
     }
