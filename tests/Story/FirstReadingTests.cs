@@ -1,0 +1,131 @@
+using Skeinor;
+using VisualNovel;
+
+namespace Zarbin.Tests;
+
+/// <summary>
+/// The book's own story screen as a first-time reader meets it: what a tap does where a hold is wanted, where the
+/// hold's ring stands, and what the bars do while they are away.
+/// </summary>
+public class FirstReadingTests
+{
+    private const string Chapter = """
+        flowchart: EP001
+        blocks:
+          Start:
+            - Say: {id: 1, character: Kai, storyText: "Is this your first time on the island?"}
+            - Say: {id: 2, character: Kai, storyText: "Are you here to work?", useAdvancedSettings: true, waitForClick: false, fadeWhenDone: false, useSlideOut: false}
+            - Menu: {id: 3, text: "Yes, at the post office.", targetBlock: Work}
+            - Menu: {id: 4, text: "No, just looking.", targetBlock: Visit}
+            - MenuTimer: {id: 5, _duration: 30, targetBlock: Visit}
+          Work:
+            - Note: {id: 6, text: work}
+          Visit:
+            - Note: {id: 7, text: visit}
+        """;
+
+    private static TestApp Open()
+    {
+        var app = TestApp.Empty();
+        App.Content.Supply("books/B010/EP001", Chapter);
+        app.Load("B010");
+        app.RunUntil(() => app.Find<Flowchart>("EP001").HasExecutingBlocks());
+        return app;
+    }
+
+    /// <summary>The options on the screen, from the top down.</summary>
+    private static List<SceneObject> Options(TestApp app) => [.. App.Scenes.FindAll<MenuElement>()
+        .Where(element => element.Owner.IsLive).Select(element => element.Owner)
+        .OrderByDescending(option => option.Box.WorldRect.Center.Y)];
+
+    private static void WaitForTheBarsToGo(TestApp app)
+    {
+        app.RunUntil(() => !app.Find<MenuDisplay>("Bars").isActive, seconds: 10);
+        app.Run(0.5);
+    }
+
+    private static void ReadToTheQuestion(TestApp app)
+    {
+        for (var round = 0; Options(app).Count < 2; round++)
+        {
+            Assert.True(round < 50, "The question never came.");
+            if (app.CanTap("Screen/TapArea"))
+                app.Tap("Screen/TapArea");
+            app.Run(0.3);
+        }
+        app.Run(0.5);
+    }
+
+    [Fact]
+    public void TheRingFillsOnTheAnswerHeldAndATapFlashesTheLineThatSaysToHold()
+    {
+        using var app = Open();
+        ReadToTheQuestion(app);
+        var (upper, lower) = (Options(app)[0], Options(app)[1]);
+        app.Press(app.PlaceOf(lower));
+        app.Run(0.3);
+        var ring = lower.Child("Ring")!;
+        app.Screenshot("first-reading-hold-lower");
+        Assert.True(ring.IsLive);
+        Assert.True(lower.Box.WorldRect.Contains(ring.Box.WorldRect.Center), "the ring should stand on the answer held");
+        Assert.False(upper.Box.WorldRect.Overlaps(ring.Box.WorldRect), "the ring should leave the other answer clear");
+        app.Release();
+
+        // A tap: nothing is chosen, the emptied ring stays a moment where the finger was, and the hint flashes.
+        var hint = app.Find<ClipPlayer>("Menu/Choices/Hint");
+        app.Tap(upper);
+        app.Run(0.1);
+        Assert.True(hint.IsPlaying, "a tap should draw the eye to the line that says to hold");
+        Assert.True(upper.Child("Ring")!.IsLive, "a tap should show the ring that a hold fills");
+        app.Screenshot("first-reading-tap");
+        app.Run(1);
+        Assert.False(upper.Child("Ring")!.IsLive);
+        Assert.Empty(Note.Written.Value);
+
+        app.Hold(lower, 0.8);
+        app.RunUntil(() => Note.Written.Value.Count > 0, seconds: 3);
+        Assert.Equal(["visit"], Note.Written.Value);
+    }
+
+    [Fact]
+    public void WithTheBarsAwayATapAtTheirPlaceBringsThemBackAndTheStoryWaits()
+    {
+        using var app = Open();
+        app.Run(1);
+        var say = app.Find<Flowchart>("EP001").Owner.GetAll<Say>().Single(command => command.itemId == 1);
+        WaitForTheBarsToGo(app);
+        app.Screenshot("first-reading-bars-away");
+
+        // Where the back log's button stood.
+        Assert.False(app.CanTap("Footer/Log"));
+        app.Tap(app.Find("Footer/Log").Box.WorldRect.Center);
+        app.Run(0.5);
+        Assert.False(app.Find("BackLog").IsLive, "the hidden button should not have taken the tap");
+        Assert.True(say.IsExecuting, "a tap where the footer stood should not go on with the story");
+        Assert.True(app.Find<MenuDisplay>("Bars").isActive);
+        app.Tap("Footer/Log");
+        app.RunUntil(() => app.Find("BackLog").IsLive, seconds: 2);
+    }
+
+    [Fact]
+    public void AutoPlayAnswersDuringAChoiceAndShowsWhileTheBarsAreAway()
+    {
+        using var app = Open();
+        ReadToTheQuestion(app);
+        // The bars answer while the question is open.
+        WaitForTheBarsToGo(app);
+        app.Tap("MenuTap");
+        app.Run(0.5);
+        app.Tap("Header/Auto");
+        Assert.True(MainFrame.Instance.IsAutoPlay);
+        WaitForTheBarsToGo(app);
+        Assert.True(app.Find("MenuTap/Handle/AutoMark").IsShown, "auto-play should be plain with the bars away");
+        app.Screenshot("first-reading-auto-mark");
+        app.Tap("MenuTap");
+        app.Run(0.5);
+        app.Tap("Header/Auto");
+        Assert.False(MainFrame.Instance.IsAutoPlay);
+        Assert.False(app.Find("MenuTap/Handle/AutoMark").IsLive);
+        Assert.False(ZarbinUtils.PrefsGetBool(ZarbinUtils.PP_STORY_USE_AUTO));
+    }
+}
