@@ -24,10 +24,10 @@ public class FirstReadingTests
             - Note: {id: 7, text: visit}
         """;
 
-    private static TestApp Open()
+    private static TestApp Open(TempFolder? data = null, string chapter = Chapter)
     {
-        var app = TestApp.Empty();
-        App.Content.Supply("books/B010/EP001", Chapter);
+        var app = TestApp.Empty(data);
+        App.Content.Supply("books/B010/EP001", chapter);
         app.Load("B010");
         app.RunUntil(() => app.Find<Flowchart>("EP001").HasExecutingBlocks());
         return app;
@@ -127,5 +127,32 @@ public class FirstReadingTests
         Assert.False(MainFrame.Instance.IsAutoPlay);
         Assert.False(app.Find("MenuTap/Handle/AutoMark").IsLive);
         Assert.False(ZarbinUtils.PrefsGetBool(ZarbinUtils.PP_STORY_USE_AUTO));
+    }
+
+    /// <summary>Read on to a paid question, and again after a restart there: the reader's dia stays clear of the bars.</summary>
+    [Fact]
+    public void TheDiaBesideAPaidAnswerStaysUnderTheBars()
+    {
+        var paid = Chapter.Replace("looking.\", targetBlock: Visit}", "looking.\", targetBlock: Visit, isPaid: true, price: 2}");
+        using var data = new TempFolder();
+        using (var first = Open(data, paid))
+        {
+            first.LogIn(dia: 10);
+            ReadToTheQuestion(first);
+            AssertClearOfTheBars(first);
+            Assert.Equal(ErrorCode.None, SaveManager.Instance.SaveGameProgress());
+        }
+        using var again = Open(data, paid);
+        ReadToTheQuestion(again);
+        again.Screenshot("first-reading-paid-resumed");
+        AssertClearOfTheBars(again);
+    }
+
+    private static void AssertClearOfTheBars(TestApp app)
+    {
+        var dia = app.Find("Menu/Dia");
+        Assert.True(dia.IsLive);
+        Assert.True(dia.Box.WorldRect.Max.Y < app.Find("Header").Box.WorldRect.Min.Y,
+            $"the dia at {dia.Box.WorldRect} should stand under the header at {app.Find("Header").Box.WorldRect}");
     }
 }
