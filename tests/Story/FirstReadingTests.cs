@@ -155,4 +155,30 @@ public class FirstReadingTests
         Assert.True(dia.Box.WorldRect.Max.Y < app.Find("Header").Box.WorldRect.Min.Y,
             $"the dia at {dia.Box.WorldRect} should stand under the header at {app.Find("Header").Box.WorldRect}");
     }
+
+    /// <summary>The word on how to read stays until the first tap, on a first reading of the first chapter only.</summary>
+    [Theory]
+    [InlineData(1, false, true)]
+    [InlineData(1, true, false)]
+    [InlineData(2, false, false)]
+    public void TheWordOnHowToReadWaitsForTheFirstTap(int chapter, bool readBefore, bool shown)
+    {
+        var app = TestApp.Empty();
+        using var _ = app;
+        App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, chapter);
+        if (readBefore)
+            App.Preferences.Set(ZarbinUtils.PP_CLEAR_EPISODE + 1, "true");
+        App.Content.Supply("books/B010/EP001", Chapter);
+        app.Load("B010");
+        app.Run(8);
+        var card = app.Find("FirstReadingCard");
+        Assert.Equal(shown, card.IsShown);
+        if (!shown)
+            return;
+        app.Screenshot("first-reading-word");
+        Assert.Empty(Overlaps.Touching(card));
+        app.Tap("Screen/TapArea");
+        app.Run(1);
+        Assert.False(card.IsLive);
+    }
 }
