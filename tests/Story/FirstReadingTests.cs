@@ -181,4 +181,28 @@ public class FirstReadingTests
         app.Run(1);
         Assert.False(card.IsLive);
     }
+
+    /// <summary>A remembered figure on the stage while another speaks beside her portrait: neither hides the other.</summary>
+    [Fact]
+    public void TheStageFigureStandsClearOfTheSpeakersPortrait()
+    {
+        const string memory = """
+            flowchart: EP001
+            blocks:
+              Start:
+                - Portrait: {id: 1, display: Show, character: Keeper, portrait: figures/keeper/Keeper_Bst_Fsad_01, toPosition: Portraits/Middle}
+                - Say: {id: 2, character: Oda, portrait: figures/oda/Oda_Bst_Fsad_01, storyText: "In the morning the keeper came to the post office."}
+                - Say: {id: 3, character: Kai, portrait: figures/kai/Kai_Bst_Fsad_01, storyText: "And the letters stayed."}
+            """;
+        using var app = Open(chapter: memory);
+        app.Run(2);
+        var stage = app.Find("Portraits");
+        app.Screenshot("first-reading-stage-and-speaker");
+        Assert.Empty(Overlaps.Touching(stage));
+        app.Tap("Screen/TapArea");
+        app.Run(0.3);
+        app.Tap("Screen/TapArea");
+        app.Run(2);
+        Assert.Empty(Overlaps.Touching(stage));
+    }
 }
