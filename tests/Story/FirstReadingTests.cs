@@ -205,4 +205,26 @@ public class FirstReadingTests
         app.Run(2);
         Assert.Empty(Overlaps.Touching(stage));
     }
+
+    /// <summary>On the phone, the friend's lines carry her name, as the heroine's do.</summary>
+    [Fact]
+    public void TheCallersLinesCarryHerName()
+    {
+        const string call = """
+            flowchart: EP001
+            blocks:
+              Start:
+                - PhoneTalkUIShow: {id: 1, phoneTalk: PhoneCall, targetCharacter: Juno, carrierName: "Island", timeNum: "10:24"}
+                - PhoneTalkUIChange: {id: 2, phoneTalk: PhoneCall}
+                - Say: {id: 3, character: Juno, storyText: "Hello! Are you alive?"}
+            """;
+        using var app = Open(chapter: call);
+        app.RunUntil(() => App.Scenes.FindAll<SayDialog>().Any(dialog => dialog.Owner.IsLive && dialog.storyText?.Text != ""),
+            seconds: 10);
+        app.Run(2);
+        app.Screenshot("first-reading-call-name");
+        var speaking = App.Scenes.FindAll<SayDialog>().Single(dialog => dialog.Owner.IsLive);
+        Assert.True(speaking.nameTextGO?.IsShown == true, $"{speaking.Owner} should show the caller's name");
+        Assert.Equal("JUNO", speaking.nameText?.Text.ToUpperInvariant());
+    }
 }
