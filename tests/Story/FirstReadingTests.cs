@@ -34,7 +34,7 @@ public class FirstReadingTests
     }
 
     /// <summary>The options on the screen, from the top down.</summary>
-    private static List<SceneObject> Options(TestApp app) => [.. App.Scenes.FindAll<MenuElement>()
+    private static List<SceneObject> Options() => [.. App.Scenes.FindAll<MenuElement>()
         .Where(element => element.Owner.IsLive).Select(element => element.Owner)
         .OrderByDescending(option => option.Box.WorldRect.Center.Y)];
 
@@ -46,7 +46,7 @@ public class FirstReadingTests
 
     private static void ReadToTheQuestion(TestApp app)
     {
-        for (var round = 0; Options(app).Count < 2; round++)
+        for (var round = 0; Options().Count < 2; round++)
         {
             Assert.True(round < 50, "The question never came.");
             if (app.CanTap("Screen/TapArea"))
@@ -61,7 +61,7 @@ public class FirstReadingTests
     {
         using var app = Open();
         ReadToTheQuestion(app);
-        var (upper, lower) = (Options(app)[0], Options(app)[1]);
+        var (upper, lower) = (Options()[0], Options()[1]);
         app.Press(app.PlaceOf(lower));
         app.Run(0.3);
         var ring = lower.Child("Ring")!;
