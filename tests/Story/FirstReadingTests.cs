@@ -112,6 +112,12 @@ public class FirstReadingTests
     {
         using var app = Open();
         ReadToTheQuestion(app);
+        // A tap beside the answers, through the veil, leaves the question open.
+        app.Tap(new Vector2(540, 300));
+        app.Run(1);
+        Assert.Equal(2, Options().Count);
+        Assert.Empty(Note.Written.Value);
+
         // The bars answer while the question is open.
         WaitForTheBarsToGo(app);
         app.Tap("MenuTap");
