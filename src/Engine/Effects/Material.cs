@@ -49,7 +49,8 @@ public sealed class Material(Shader shader) : IAsset<Material>
             painter.Canvas.DrawRect(area, paint);
         }
         else
-            painter.DrawImage(memory.Run(size, numbers, images, () => Bind(program, numbers, images, size)), area, paint);
+            painter.DrawImage(memory.Run(size, numbers, images, () => Bind(program, numbers, images, size),
+                MemoryPrograms.For(shader.Name), [.. program.Children], name => Numbers((name, 4), size)), area, paint);
     }
 
     private static SKShader Stretch(SKImage? image, SKSizeI size) => image is null

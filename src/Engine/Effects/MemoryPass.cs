@@ -16,15 +16,21 @@ internal sealed class MemoryPass
     private uint[] lastImages = [];
     private SKBitmap? pixels;
     private SKImage? result;
+    private readonly Dictionary<int, (uint Id, SKSizeI Size, SKBitmap Pixels)> stretched = [];
 
     /// <returns>The shader's picture for these inputs. It stays this pass's.</returns>
-    public SKImage Run(SKSizeI size, float[] numbers, SKImage?[] images, Func<SKShader> bind)
+    /// <param name="program">The shader written for the processor, with the textures it reads, or null.</param>
+    /// <param name="names">The names of the shader's textures, in the order of the images.</param>
+    public SKImage Run(SKSizeI size, float[] numbers, SKImage?[] images, Func<SKShader> bind,
+        (MemoryPrograms.Program Run, string[] Textures)? program = null, string[]? names = null, Func<string, float[]>? number = null)
     {
         var changed = Remember(numbers, images);
         if (result is null || result.Info.Size != size)
             Resize(size);
         else if (!changed)
             return result;
+        if (program is { } written && names is not null && number is not null && RunWritten(written, size, images, names, number))
+            return result!;
         using var shader = bind();
         var (info, address) = (pixels!.Info, pixels.GetPixels());
         Parallel.For(0, (size.Height + RowsInBand - 1) / RowsInBand, band => Paint(shader, info, address, band * RowsInBand));
@@ -38,6 +44,52 @@ internal sealed class MemoryPass
         using var paint = new SKPaint { Shader = shader, BlendMode = SKBlendMode.Src };
         surface.Canvas.Translate(0, -top);
         surface.Canvas.DrawPaint(paint);
+    }
+
+    private bool RunWritten((MemoryPrograms.Program Run, string[] Textures) program, SKSizeI size, SKImage?[] images,
+        string[] names, Func<string, float[]> number)
+    {
+        using var target = pixels!.PeekPixels();
+        var inputs = new SKPixmap?[program.Textures.Length];
+        try
+        {
+            for (var i = 0; i < inputs.Length; i++)
+            {
+                var at = Array.IndexOf(names, program.Textures[i]);
+                if (at < 0)
+                    return false;
+                if (images[at] is not { } image)
+                    continue;
+                // A texture is stretched over the area as the shader samples it; a rule image at another size once.
+                var source = image.Info.Size == size ? image.PeekPixels() : Stretch(i, image, size).PeekPixels();
+                if (source is null || source.ColorType != target.ColorType || source.AlphaType != SKAlphaType.Premul)
+                {
+                    source?.Dispose();
+                    return false;
+                }
+                inputs[i] = source;
+            }
+            return program.Run(target, inputs, number);
+        }
+        finally
+        {
+            foreach (var input in inputs)
+                input?.Dispose();
+        }
+    }
+
+    private SKBitmap Stretch(int input, SKImage image, SKSizeI size)
+    {
+        if (stretched.GetValueOrDefault(input) is { Pixels: not null } kept && kept.Id == image.UniqueId && kept.Size == size)
+            return kept.Pixels;
+        if (stretched.Remove(input, out var old))
+            old.Pixels.Dispose();
+        var bitmap = new SKBitmap(size.Width, size.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
+            canvas.DrawImage(image, SKRect.Create(size.Width, size.Height), Painter.Smooth, paint);
+        stretched[input] = (image.UniqueId, size, bitmap);
+        return bitmap;
     }
 
     private void Resize(SKSizeI size)

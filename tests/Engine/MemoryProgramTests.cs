@@ -1,0 +1,109 @@
+using SkiaSharp;
+using Zarbin.Engine;
+
+namespace Zarbin.Tests.Engine;
+
+/// <summary>
+/// The transition cover and the glitch, as the processor paints them in place of their shaders, give the shaders'
+/// pictures: over a picture of every colour, a rule of every grey and an old view partly clear.
+/// </summary>
+public sealed class MemoryProgramTests
+{
+    private const int Width = 108, Height = 192;
+
+    public static TheoryData<string, string, float[]> Cases => new()
+    {
+        // Shader, textures, the numbers: the colour and the alpha, or the scale and the background's.
+        { "transition", "rule", [0.1f, 0.2f, 0.3f, 1, 0.45f] },
+        { "transition", "rule", [0.9f, 0.6f, 0.2f, 0.5f, 1] },
+        { "transition", "rule", [0, 0, 0, 1, 0] },
+        { "transition", "rule old", [0, 0, 0, 1, 0.6f] },
+        { "transition", "rule old", [1, 1, 1, 1, 1.15f] },
+        { "glitch", "", [1, 1] },
+        { "glitch", "", [1, 1.25f] },
+        { "glitch", "", [1.35f, 1.1f] },
+        { "glitch", "", [1.9f, 1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void WrittenOutTheShadersPaintTheirOwnPictures(string shader, string textures, float[] values)
+    {
+        using var picture = Pattern(seed: 1, clear: false);
+        using var old = Pattern(seed: 2, clear: true);
+        using var rule = Rule();
+        var transition = shader == "transition";
+        var numbers = transition
+            ? new Dictionary<string, float[]> { ["_Color"] = values[..4], ["_Alpha"] = [values[4]] }
+            : new Dictionary<string, float[]> { ["_Size"] = [Width, Height], ["scale"] = [values[0]], ["bgScale"] = [values[1]] };
+        var images = transition
+            ? new Dictionary<string, SKImage?> { ["_MainTex"] = rule, ["_SubTex"] = textures.Contains("old") ? old : null }
+            : new Dictionary<string, SKImage?> { ["_MainTex"] = picture };
+
+        using var shaded = Shade(shader, numbers, images);
+        var (run, names) = MemoryPrograms.For(shader)!.Value;
+        using var written = new SKBitmap(Width, Height);
+        using (var target = written.PeekPixels())
+        {
+            var inputs = names.Select(name => images.GetValueOrDefault(name)?.PeekPixels()).ToArray();
+            Assert.True(run(target, inputs, name => numbers[name]));
+            foreach (var input in inputs)
+                input?.Dispose();
+        }
+        var expected = shaded.PeekPixels().GetPixelSpan().ToArray();
+        var got = written.PeekPixels().GetPixelSpan().ToArray();
+        var apart = expected.Zip(got, (a, b) => Math.Abs(a - b)).ToList();
+        Assert.True(apart.Max() <= 1, $"{apart.Count(d => d > 1)} bytes differ, by up to {apart.Max()} levels");
+    }
+
+    /// <summary>The shader's own picture, as the drawing library paints it.</summary>
+    private static SKImage Shade(string shader, Dictionary<string, float[]> numbers, Dictionary<string, SKImage?> images)
+    {
+        using var program = SKRuntimeEffect.CreateShader(File.ReadAllText(Path.Combine(TestPlatform.Repository, "content", "shaders", $"{shader}.sksl")), out _);
+        using var uniforms = new SKRuntimeEffectUniforms(program);
+        foreach (var (name, value) in numbers)
+            uniforms[name] = value.Length == 1 ? value[0] : (SKRuntimeEffectUniform)value;
+        var textures = program.Children.Select(name => images.GetValueOrDefault(name)?.ToShader(
+            SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, SKSamplingOptions.Default) ?? SKShader.CreateColor(SKColors.Empty)).ToList();
+        using var children = new SKRuntimeEffectChildren(program);
+        foreach (var (name, texture) in program.Children.Zip(textures))
+            children[name] = texture;
+        using var shaded = program.ToShader(uniforms, children);
+        using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
+        using var paint = new SKPaint { Shader = shaded, BlendMode = SKBlendMode.Src };
+        surface.Canvas.DrawPaint(paint);
+        textures.ForEach(texture => texture.Dispose());
+        return surface.Snapshot();
+    }
+
+    /// <summary>Pixels of every colour; with <paramref name="clear"/>, a third of them clear and a third half so.</summary>
+    private static SKImage Pattern(int seed, bool clear)
+    {
+        var random = new Random(seed);
+        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var alpha = clear ? (byte)((x + y) % 3 * 127) : (byte)255;
+                bitmap.SetPixel(x, y, new SKColor((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), alpha));
+            }
+        }
+        return SKImage.FromBitmap(bitmap);
+    }
+
+    /// <summary>A grey of every level, darker to the upper left.</summary>
+    private static SKImage Rule()
+    {
+        using var bitmap = new SKBitmap(Width, Height);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var level = (byte)((x * 255 / Width + y * 255 / Height) / 2 + (x * 7 + y * 3) % 5);
+                bitmap.SetPixel(x, y, new SKColor(level, level, level));
+            }
+        }
+        return SKImage.FromBitmap(bitmap);
+    }
+}
