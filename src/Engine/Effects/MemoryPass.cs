@@ -60,12 +60,13 @@ internal sealed class MemoryPass
                     return false;
                 if (images[at] is not { } image)
                     continue;
-                // A texture is stretched over the area as the shader samples it; a rule image at another size once.
-                var source = image.Info.Size == size ? image.PeekPixels() : Stretch(i, image, size).PeekPixels();
-                if (source is null || source.ColorType != target.ColorType || source.AlphaType != SKAlphaType.Premul)
+                // A texture is stretched over the area as the shader samples it, and a rule image at another size or
+                // in other pixels is made so once.
+                var source = image.Info.Size == size ? image.PeekPixels() : null;
+                if (source is null || source.ColorType != target.ColorType || source.AlphaType is not (SKAlphaType.Premul or SKAlphaType.Opaque))
                 {
                     source?.Dispose();
-                    return false;
+                    source = Stretch(i, image, size).PeekPixels();
                 }
                 inputs[i] = source;
             }
