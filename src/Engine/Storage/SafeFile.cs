@@ -210,7 +210,8 @@ public static class SafeFile
         var aside = path + ".damaged";
         for (var number = 2; Path.Exists(aside) || new FileInfo(aside).LinkTarget is not null; number++)
             aside = $"{path}.damaged{number}";
-        if (IsPlainFolder(path))
+        // A link to a folder is moved as a folder is, itself and not what it leads to.
+        if (Directory.Exists(path))
             Directory.Move(path, aside);
         else
             File.Move(path, aside);
