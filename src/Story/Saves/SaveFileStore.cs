@@ -114,11 +114,13 @@ internal static class SaveFileStore
         }
     }
 
-    public static byte[] Encode(string text, string password)
+    public static byte[] Encode(string text, string password) => Encipher(new GZipCompressor().CompressString(text), password);
+
+    /// <summary>A file of packed bytes, whatever they hold.</summary>
+    public static byte[] Encipher(byte[] packed, string password)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltLength);
         var iv = RandomNumberGenerator.GetBytes(IvLength);
-        var packed = new GZipCompressor().CompressString(text);
         return [.. salt, .. iv, .. Cipher(true, password, salt, iv, packed)];
     }
 

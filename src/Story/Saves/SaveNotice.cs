@@ -28,7 +28,7 @@ internal static class SaveNotice
         var failure = now.Failure;
         now.Failure = null;
         if (failure is not null && !now.Told)
-            now.Told = Tell(ServiceTexts.SavingStopped(TroubleOf(failure), App.Data.Root));
+            now.Told = Tell(ServiceTexts.SavingStopped(TroubleOf(failure), LinkNotOpened.Breakable(App.Data.Root)));
         else if (failure is null && now.Told)
             now.Told = !Tell(ServiceTexts.SavingAgain);
         return failure;
