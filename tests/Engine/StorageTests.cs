@@ -142,7 +142,7 @@ public class StorageTests
             Directory.CreateDirectory(path);
         }
 
-        Assert.True(SafeFile.IsFailure(Record.Exception(() => KeptFile.Write(path, "new"u8))!));
+        Assert.True(SafeFile.IsFailure(Record.Exception(() => KeptFile.WriteAtLeastTheCopy(path, "new"u8))!));
         Assert.Equal("new", File.ReadAllText(KeptFile.CopyOf(path)));
 
         if (Directory.Exists(SafeFile.TemporaryPathOf(path)))

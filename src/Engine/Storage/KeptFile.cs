@@ -19,16 +19,28 @@ public enum Kept
 /// <summary>
 /// A file that holds what the reader would miss, written twice over: the copy beside it is read where the file itself
 /// has been damaged on the disk. Each is replaced whole, so a crash between the two leaves the file new and the copy
-/// one change behind. Where the file cannot be written the copy still is, and the file is removed where it can be,
-/// so that the next read finds the copy rather than the file's older state.
+/// one change behind.
 /// </summary>
 public static class KeptFile
 {
     public static string CopyOf(string path) => path + ".backup";
 
+    /// <summary>The file, then its copy. A failure is thrown, and leaves the copy as it was.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        SafeFile.Write(path, bytes);
+        SafeFile.Write(CopyOf(path), bytes);
+    }
+
+    /// <summary>
+    /// The file, then its copy; where the file cannot be written, the copy still is, and the file is removed where it
+    /// can be, so that the next read finds the copy rather than the file's older state. For a file that only gains by
+    /// being current, such as a reader's place in a story; a record that must change only as a whole, with what the
+    /// caller does on a failure, uses <see cref="Write"/>.
+    /// </summary>
     /// <exception cref="IOException">The file could not be written, whether or not its copy could.</exception>
     /// <exception cref="UnauthorizedAccessException">The same.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAtLeastTheCopy(string path, ReadOnlySpan<byte> bytes)
     {
         try
         {

@@ -52,7 +52,7 @@ internal static class SaveFileStore
         {
             if (File.Exists(path) && !Readable(path, password, out var why) && !SafeFile.SetAside(path, why))
                 return Failed(path, new IOException($"{path} cannot be read nor moved aside"));
-            KeptFile.Write(path, Encode(text, password));
+            KeptFile.WriteAtLeastTheCopy(path, Encode(text, password));
             return ErrorCode.None;
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
