@@ -21,6 +21,7 @@ public static class ServiceTexts
     public static string SavingAgain => Text("SavingAgain", "Your progress is being saved again.");
 
     /// <summary>That the reader's progress is not being saved, why, and in which folder.</summary>
+    [SuppressMessage("Performance", "CA1863", Justification = "The format is the reader's language's text, looked up each time.")]
     public static string SavingStopped(SaveTrouble why, string folder) => string.Format(CultureInfo.InvariantCulture,
         Text("SavingStopped", "Your progress cannot be saved: {0} Anything you read until this is fixed will not be kept.\nFolder: {1}"),
         why switch

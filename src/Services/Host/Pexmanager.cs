@@ -1,9 +1,6 @@
-<<<<<<< HEAD
-using System.Globalization;
-=======
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 
->>>>>>> main
 namespace Zarbin;
 
 /// <summary>The bridge to the host: calls go out by method name, and its messages arrive as the Java methods.</summary>
