@@ -13,25 +13,24 @@ internal static class SaveNotice
 
     private static readonly PerApp<State> state = new(() => new State());
 
-    /// <summary>Whether the reader has been told that saving fails and not yet that it works again.</summary>
-    public static bool Told => state.Value.Told;
-
     /// <summary>Keeps the first failure of the save under way, for its report.</summary>
     public static void Failed(string path, Exception e) =>
         state.Value.Failure ??= SafeFile.IsInTheWay(path) ? new InTheWayException(e.Message) : e;
 
     /// <summary>Ends a save: the reader hears of a change between saving and not saving.</summary>
-    /// <returns>The failure of this save, if there was one.</returns>
-    public static Exception? Report()
+    public static void Report()
     {
         var now = state.Value;
         var failure = now.Failure;
         now.Failure = null;
-        if (failure is not null && !now.Told)
+        // A screen left since the reader was told may have taken the notice with it: the next one tells them again.
+        if (failure is not null && (!now.Told || now.ToldIn != App.Scenes.Current))
+        {
             now.Told = Tell(ServiceTexts.SavingStopped(TroubleOf(failure), LinkNotOpened.Breakable(App.Data.Root)));
+            now.ToldIn = App.Scenes.Current;
+        }
         else if (failure is null && now.Told)
             now.Told = !Tell(ServiceTexts.SavingAgain);
-        return failure;
     }
 
     /// <summary>The reason in the reader's words: the system's own message is for the log.</summary>
@@ -76,6 +75,7 @@ internal static class SaveNotice
     private sealed class State
     {
         public bool Told;
+        public string? ToldIn;
         public Exception? Failure;
     }
 }
