@@ -28,6 +28,7 @@ public sealed class KillRun : IDisposable
     private static readonly Vector2 ConfirmOpen = new(186, -61);
     private static readonly Vector2 Opened = new(0, -61);
     private static readonly Vector2 MoreDia = new(420, 870);
+    private static readonly Vector2 CloseCard = new(396, 734);
     private static readonly Vector2 WatchAdvert = new(184, -62);
     private static readonly Vector2 AdvertReward = new(0, -62);
     private static readonly Vector2[] Asked = [new(0, -312), new(186, -150), new(0, -772), new(0, -585)];
@@ -119,9 +120,12 @@ public sealed class KillRun : IDisposable
     /// <param name="latest">The latest moment of the kill, in seconds after the start.</param>
     public void KillOnce(Stage stage, double latest = 35)
     {
-        // The advert is watched by a player who has taken the bonus and bought a chapter, as the paid choice's reader has.
-        var fixture = stage == Stage.Rewarding ? Stage.Paying : stage;
-        ResetData(stage == Stage.Reading ? null : Path.Combine(fixtures.Path, fixture.ToString()));
+        ResetData(stage switch
+        {
+            Stage.Reading => null,
+            Stage.Rewarding => NewPlayer(),
+            _ => Path.Combine(fixtures.Path, stage.ToString()),
+        });
         var before = Ledger.Read(Folder);
         // Half of the kills fall at any moment, half just after a step that writes, so that each is met often.
         var target = random.Next(2) == 0 ? null : Steps[stage][random.Next(Steps[stage].Length)];
@@ -224,7 +228,17 @@ public sealed class KillRun : IDisposable
     {
         ClickWhen(app, StartButton, IsAmber, "the start button", beside: 0);
         doing = "going home";
-        app.WaitUntil(() => IsPaper(app.PixelAt(new Vector2(260, 454))), "the chapters in the list");
+        var list = new Vector2(260, 454);
+        // A player who has read nothing yet finds the first chapter's card open over the list.
+        app.WaitUntil(() => IsPaper(app.PixelAt(list)) || IsAmber(app.PixelAt(Play + new Vector2(130, 0))), "home");
+        app.WaitUntil(() =>
+        {
+            if (IsPaper(app.PixelAt(list)))
+                return true;
+            Thread.Sleep(800);
+            app.Click(CloseCard);
+            return false;
+        }, "the chapters in the list");
         ClickWhen(app, MoreDia, IsAmber, "the button for more dia", beside: 20);
         ClickWhen(app, WatchAdvert, IsTeal, "the offer of an advert");
         doing = "watching the advert";
@@ -296,7 +310,8 @@ public sealed class KillRun : IDisposable
         Assert.True(!app.Problems.Any(), $"{where}: {string.Join('\n', app.Problems)}");
         var left = Ledger.OfRunningApp();
         Assert.True(left.Balance >= left.Expected, $"{where}: dia were taken for nothing: {left}, before {before}");
-        Assert.True(left.Balance == left.Expected || (left.Balance == left.Expected + 1 && !left.Bonus),
+        // The bonus and its mark may be one change apart; an advert's dia and its cool-down never are.
+        Assert.True(left.Balance == left.Expected || (stage != Stage.Rewarding && left.Balance == left.Expected + 1 && !left.Bonus),
             $"{where}: the balance does not follow from the records: {left}, before {before}");
         TestContext.Current.TestOutputHelper?.WriteLine($"left {left}, before {before}");
         return left;
@@ -388,6 +403,28 @@ public sealed class KillRun : IDisposable
         app.Find<MenuDialog>("Menu").cachedMenuElements.Where(element => element.Owner.IsLive);
 
     private static IEnumerable<MenuElement> Paid(TestApp app) => Options(app).Where(element => element.buyButtonSprite?.Owner.IsLive == true);
+
+    /// <summary>The folder of a player who has begun the first chapter, made without a window the first time.</summary>
+    private string NewPlayer()
+    {
+        var kept = Path.Combine(fixtures.Path, nameof(Stage.Rewarding));
+        if (Directory.Exists(kept))
+            return kept;
+        using var folder = new TempFolder();
+        using (var app = TestApp.Empty(folder))
+        {
+            app.LogIn(dia: FirstBalance);
+            App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, 1);
+            app.Load("B010");
+            app.RunUntil(() => app.Find<Skeinor.Flowchart>("EP001").HasExecutingBlocks(), seconds: 5);
+            app.Run(2);
+            Assert.Equal(ErrorCode.None, SaveManager.Instance.SaveGameProgress());
+            app.Close();
+        }
+        File.Delete(folder[".lock"]);
+        CopyFolder(folder.Path, kept);
+        return kept;
+    }
 
     private void Keep(Stage stage)
     {
