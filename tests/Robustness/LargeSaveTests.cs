@@ -5,6 +5,8 @@ using System.Text;
 namespace Zarbin.Tests;
 
 /// <summary>A save of megabytes, sound or with its packed stream cut short, opens at once.</summary>
+/// <remarks>Alone, since the figures compared are times.</remarks>
+[Collection(nameof(ChapterTests))]
 public class LargeSaveTests
 {
     private static readonly string Password = ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA;

@@ -92,8 +92,7 @@ public static class SafeFile
     private static string FileOf(string folder, string name)
     {
         var path = name.Any(char.IsControl) || Path.IsPathRooted(name) ? null : Path.GetFullPath(Path.Combine(folder, name));
-        if (path is null || !path.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)
-            || Directory.Exists(path))
+        if (path is null || !path.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new InvalidDataException($"it names {Printable(name)}, which is not a file of the data folder");
         return path;
     }
