@@ -71,6 +71,24 @@ public class StoryScreenTests
         Assert.Empty(app.Problems);
     }
 
+    /// <summary>The chapter badge and the auto-play switch of the header speak the interface language.</summary>
+    [Theory]
+    [InlineData("JP", "第1章", "オート")]
+    [InlineData("EN", "Ch. 1", "Auto")]
+    [InlineData("KR", "제1장", "자동")]
+    [InlineData("ZHCN", "第1章", "自动")]
+    [InlineData("RU", "Гл. 1", "Авто")]
+    [InlineData("PT", "Cap. 1", "Auto")]
+    public void TheHeaderSpeaksTheInterfaceLanguage(string language, string chapter, string auto)
+    {
+        using var app = Open(language);
+        // The table keeps its blanks unbreakable, so a narrow badge never puts the number on a line of its own.
+        Assert.Equal(chapter.Replace(' ', '\u00A0'), app.Find<TextLabel>("Header/Chapter/Label").Text);
+        Assert.Equal(auto, app.Find<TextLabel>("Header/Auto/Off/Text").Text);
+        Assert.Equal(auto, app.Find<TextLabel>("Header/Auto/On/Text").Text);
+        app.Screenshot($"screen-header-{language}");
+    }
+
     [Fact]
     public void TheBarsHideFiveSecondsAfterTheLastTapAndStayWhileAWindowIsOpen()
     {
@@ -232,6 +250,9 @@ public class StoryScreenTests
         Assert.False(list.IsAtEnd);
         Assert.True(newest.IsLive, "the reader has scrolled back past the newest lines");
         app.Screenshot("screen-backlog-scrolled");
+        // It stands beside the rows, never over a line that the reader scrolled back to.
+        Assert.False(newest.Box.WorldRect.Overlaps(list.Box.WorldRect), "the button should leave the rows clear");
+        Assert.Empty(Overlaps.Touching(newest));
         app.Tap("BackLog/Card/Newest");
         app.Run(0.2);
         Assert.True(list.IsAtEnd);

@@ -49,7 +49,7 @@ public sealed class DataFolder : IDisposable
         }
         catch (IOException) when (File.Exists(lockFile) && !SafeFile.IsInTheWay(lockFile))
         {
-            throw new StartException($"{App.ProductName} is already running.");
+            throw new AlreadyRunningException(Root);
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
         {
@@ -98,4 +98,10 @@ public sealed class DataFolder : IDisposable
             notes.Add(new(LogLevel.Error, $"{path} cannot be read ({reason}) nor set aside ({e.Message})"));
         }
     }
+}
+
+/// <summary>Another copy of the app holds the data folder at <paramref name="root"/>.</summary>
+public sealed class AlreadyRunningException(string root) : StartException($"{App.ProductName} is already running.")
+{
+    public string Root { get; } = root;
 }
