@@ -29,7 +29,9 @@ public class ChapterTests
     /// <summary>Lines at which the first reader takes a picture of the screen.</summary>
     private static readonly string[] Shots = ["At the head of", "On the counter", "In one of the pigeonholes", "That night, in",
         "At the bottom of", "For a moment Mrs.", "From a window", "That evening, back", "Fifteen summers ago", "Deliver these",
-        "The harbour was", "Rain poured", "A gust", "There was a small click", "The lens began", "Dawn."];
+        "The harbour was", "Rain poured", "A gust", "There was a small click", "The lens began", "Dawn.",
+        "In the photo", "On the last page", "Kai’s little boat", "Far below", "Kai’s boat at the quay", "She ran down all",
+        "To the one who finished"];
 
     /// <summary>What a reading took and saw.</summary>
     private sealed class Reading
@@ -148,7 +150,9 @@ public class ChapterTests
                 app.Run(0.4);
                 if (app.Scene != SERVER_BOOK_ID)
                     break;
-                if (reading.Lines.Add(Narration) && run == 0 && Shots.FirstOrDefault(Narration.StartsWith) is { } shot)
+                var said = app.Find<TextLabel>("SayRight/Panel/Plate/Frame/Text").VisibleText;
+                if ((reading.Lines.Add(Narration) | reading.Lines.Add(said)) && run == 0
+                    && Shots.FirstOrDefault(shot => Narration.StartsWith(shot) || said.StartsWith(shot)) is { } shot)
                 {
                     app.Run(1.5);
                     app.Screenshot($"book-{run}-chapter-{chapter}-{string.Join('-', shot.Split(' ').Take(2)).Trim(',', '.').ToLowerInvariant()}");
@@ -258,8 +262,12 @@ public class ChapterTests
                 reading.PaidFor++;
         }
 
+        private int shownItems;
+
         private void GoOn()
         {
+            if (run == 0 && app.CanTap("ShowItemPopUp/Button"))
+                app.Screenshot($"book-{run}-chapter-{chapter}-shown-item-{++shownItems}");
             if (app.CanTap("VideoWindow/Window/Card/Buttons/GoOn"))
             {
                 app.Screenshot($"book-{run}-video-window");
