@@ -154,7 +154,5 @@ public sealed class DamagedStartBenchmarks : IDisposable
         }
     }
 
-    private static bool IsPaper(SKColor colour) => colour is { Red: > 240, Green: > 232, Blue: > 215 };
-
     private static bool IsAmber(SKColor colour) => colour is { Red: > 220, Green: > 130 and < 200, Blue: < 110 };
 }

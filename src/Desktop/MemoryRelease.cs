@@ -16,14 +16,14 @@ internal static partial class MemoryRelease
     /// The C library gives each thread that allocates a heap of its own, which keeps what it once held; the picture
     /// decoding on background threads would otherwise hold several.
     /// </summary>
-    public static void LimitHeaps() => Mallopt(ArenaMaximum, Arenas);
+    public static void LimitHeaps() => _ = Mallopt(ArenaMaximum, Arenas);
 
     public static void AtEachScene(SceneManager scenes) => scenes.Loaded += _ => Release();
 
     private static void Release()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        MallocTrim(0);
+        _ = MallocTrim(0);
     }
 
     [LibraryImport("libc", EntryPoint = "mallopt")]

@@ -22,4 +22,4 @@ catch (StartException e)
 }
 
 static IEnumerable<Assembly> Layers() =>
-    new[] { "Foundation", "Services", "Story", "Presentations", "Shell" }.Select(name => Assembly.Load($"Zarbin.{name}"));
+    ((string[])["Foundation", "Services", "Story", "Presentations", "Shell"]).Select(name => Assembly.Load($"Zarbin.{name}"));

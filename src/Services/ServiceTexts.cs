@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Zarbin;
 
 /// <summary>
@@ -21,6 +23,7 @@ public static class ServiceTexts
     /// </summary>
     public static bool IsSaidInWords(string error) => error.Length > 0 && error == NotSaved;
 
+    [SuppressMessage("Performance", "CA1863", Justification = "The format is the reader's language's text, looked up each time.")]
     public static string AdvertWait(long seconds) => seconds < 60
         ? string.Format(Text("AdvertWaitSeconds", "请{0}秒后观看"), seconds)
         : string.Format(Text("AdvertWaitMinutes", "请{0}分{1}秒后观看"), seconds / 60, seconds % 60);

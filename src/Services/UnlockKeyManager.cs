@@ -1,11 +1,13 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Zarbin;
 
 /// <summary>Unlock ids: what is bought or opened is named by the SHA-1 of its public id, never by the id itself.</summary>
 public static class UnlockKeyManager
 {
+    [SuppressMessage("Security", "CA5350", Justification = "Unlock ids are stored as this digest; it names a purchase and protects nothing.")]
     public static string GenerateKey(string _ZUID) =>
         Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(_ZUID)));
 

@@ -91,7 +91,7 @@ public class ReaderFuzzTests
             saves.OpenEpisodeStarted = false;
             saves.LoadGameProgress();
             app.Step(3);
-            RemoveSetAside(app);
+            RemoveSetAside();
         }, app);
     }
 
@@ -110,7 +110,7 @@ public class ReaderFuzzTests
                 saves.LoadIDSaveData("");
                 saves.SaveGameProgress();
                 app.Step();
-                RemoveSetAside(app);
+                RemoveSetAside();
             }, app);
     }
 
@@ -173,7 +173,7 @@ public class ReaderFuzzTests
             app.Step();
             Assert.Null(Ask("/api/user/profile").Error);
             Ask("/api/book/chapter/open", "book_id=B010&chapter=3");
-            RemoveSetAside(app);
+            RemoveSetAside();
         }, app);
     }
 
@@ -206,7 +206,7 @@ public class ReaderFuzzTests
                 preferences.Set("more", 1);
                 preferences.Flush();
                 Assert.DoesNotContain(app.Problems, problem => problem.Contains("nor set aside"));
-                RemoveSetAside(app);
+                RemoveSetAside();
             }, app);
     }
 
@@ -438,7 +438,7 @@ public class ReaderFuzzTests
                 Assert.True(taken < 4L * limit, $"reading it took in {taken / 1024 / 1024} MB");
                 Assert.True(File.Exists((asSave ? save : user) + ".damaged"), "the file is set aside");
                 app.Step(3);
-                RemoveSetAside(app);
+                RemoveSetAside();
             }, app, perCase: 10);
     }
 
@@ -486,7 +486,7 @@ public class ReaderFuzzTests
             }
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2), $"{Path.GetFileName(path)} took {watch.Elapsed.TotalSeconds:F1} s");
             Assert.True(File.Exists(path + ".damaged"), $"{Path.GetFileName(path)} is set aside");
-            RemoveSetAside(app);
+            RemoveSetAside();
         }, app);
     }
 
@@ -524,7 +524,7 @@ public class ReaderFuzzTests
     }
 
     /// <summary>Files set aside would pile up over many inputs; each was reported as it was set aside.</summary>
-    private static void RemoveSetAside(TestApp app)
+    private static void RemoveSetAside()
     {
         foreach (var file in Directory.GetFiles(App.Data.Root, "*.damaged*", SearchOption.AllDirectories))
             File.Delete(file);

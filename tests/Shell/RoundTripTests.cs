@@ -15,7 +15,7 @@ public class RoundTripTests
     /// <summary>What a reader sees and hears at a line, and the choices that the save will keep.</summary>
     private sealed record Place(string Line, string? View, string? Music, string Choices);
 
-    private static Place Here(TestApp app) => new(
+    private static Place Here() => new(
         SayDialog.ActiveSayDialog?.storyText?.Text ?? "",
         SkeinorManager.Instance.PrevData?.view?.Owner.Name,
         SkeinorManager.Instance.MusicManager?.audioPlayerMusic?.Clip?.Name,
@@ -35,11 +35,11 @@ public class RoundTripTests
         return app;
     }
 
-    private static Say? Waiting(TestApp app) => App.Scenes.FindAll<Flowchart>()
+    private static Say? Waiting() => App.Scenes.FindAll<Flowchart>()
         .SelectMany(chart => chart.Owner.GetAll<Say>()).FirstOrDefault(say => say.IsExecuting);
 
-    private static bool AtLine(TestApp app, int id) =>
-        Waiting(app)?.itemId == id && SayDialog.ActiveSayDialog?.GetWriter() is { IsWaitingForInput: true };
+    private static bool AtLine(int id) =>
+        Waiting()?.itemId == id && SayDialog.ActiveSayDialog?.GetWriter() is { IsWaitingForInput: true };
 
     private static MenuDialog Menu(TestApp app) => app.Find<MenuDialog>("Menu");
 
@@ -73,10 +73,10 @@ public class RoundTripTests
         using (var app = StartAndPlay(data))
         {
             // The first words of the postmistress: a second place and a second piece, after three choices.
-            ReadUntil(app, () => AtLine(app, 64));
+            ReadUntil(app, () => AtLine(64));
             // The piece of the office comes in once the harbour's has faded out.
             app.Run(2.5);
-            left = Here(app);
+            left = Here();
             app.Screenshot("round-trip-left");
             app.Close();
         }
@@ -84,10 +84,10 @@ public class RoundTripTests
         Assert.Equal(3, left.Choices.Split(' ').Length);
 
         using var again = StartAndPlay(data);
-        again.RunUntil(() => AtLine(again, 64), seconds: 10);
+        again.RunUntil(() => AtLine(64), seconds: 10);
         again.Run(1);
         again.Screenshot("round-trip-resumed");
-        Assert.Equal(left, Here(again));
+        Assert.Equal(left, Here());
         Assert.True(SkeinorManager.Instance.MusicManager!.audioPlayerMusic!.IsPlaying);
 
         ReadUntil(again, () => SayDialog.ActiveSayDialog?.storyText?.Text == Ending);

@@ -30,7 +30,7 @@ public sealed class ChoiceResumeTests
                 var menus = episode.FindBlock(question)!.CommandList.OfType<Menu>().ToList();
                 ReadToTheQuestion(app, menus.Count);
                 var asking = episode.FindBlock(question)!.CommandList.OfType<Say>().Last();
-                var asked = Line(app);
+                var asked = Line();
                 app.Press(app.PlaceOf(Options(app)[answer].Owner));
                 app.Run(Math.Min(moment, 0.8));
                 app.Release();
@@ -51,8 +51,8 @@ public sealed class ChoiceResumeTests
                         $"At {moment} s the answer should be on record once: {string.Join(",", taken)}.");
                     continue;
                 }
-                Assert.True(Options(app).Count == menus.Count && Line(app) == asked,
-                    $"At {moment} s the question “{asked}” should come back whole, not “{Line(app)}” with "
+                Assert.True(Options(app).Count == menus.Count && Line() == asked,
+                    $"At {moment} s the question “{asked}” should come back whole, not “{Line()}” with "
                     + $"{Options(app).Count} answers ({asking.IsExecuting}).");
                 Assert.True(taken.All(count => count == 0), $"At {moment} s no answer should be on record yet.");
                 Assert.DoesNotContain(app.Problems, problem => problem.Contains("already running"));
@@ -90,7 +90,7 @@ public sealed class ChoiceResumeTests
         app.Run(0.5);
     }
 
-    private static string Line(TestApp app) => App.Scenes.FindAll<Writer>()
+    private static string Line() => App.Scenes.FindAll<Writer>()
         .Where(writer => writer.Owner.IsLive && writer.Text != "").Select(writer => writer.Text).FirstOrDefault() ?? "";
 
     private static List<MenuElement> Options(TestApp app) => [.. App.Scenes.FindAll<MenuElement>()

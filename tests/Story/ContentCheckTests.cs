@@ -124,7 +124,7 @@ public sealed partial class ContentCheckTests
                 faults.Add($"book B010: no header picture {header}");
         }
         book.Load("B010");
-        foreach (var sprite in ChatPictures(book))
+        foreach (var sprite in ChatPictures())
         {
             foreach (var language in Languages.Where(_ => sprite.Name.Contains("_jp", StringComparison.Ordinal)))
             {
@@ -683,7 +683,7 @@ public sealed partial class ContentCheckTests
             yield return token.paramList.FirstOrDefault() ?? "";
     }
 
-    private static IEnumerable<Texture> ChatPictures(TestApp app) =>
+    private static IEnumerable<Texture> ChatPictures() =>
         App.Scenes.FindAll<Command>(includeInactive: true).SelectMany(command => command.GetType()
             .GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(field => field.FieldType == typeof(Texture) && command.GetType().Name.StartsWith("ChatApp"))

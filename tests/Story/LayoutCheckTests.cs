@@ -171,16 +171,16 @@ public sealed class LayoutCheckTests
         ZarbinUtils.SystemLanguage = language;
         Localization.Current!.activeLanguage = language;
         Localization.Current.SetActiveLanguage(language, true);
-        Name(app);
+        Name();
         foreach (var root in App.Scenes.Roots)
             Layout.Rebuild(root, asShown: true);
 
         List<string> faults = [];
         var commands = flowcharts.SelectMany(flowchart => flowchart.CachedBlocks).SelectMany(block => block.commandList).ToList();
-        faults.AddRange(commands.OfType<Say>().SelectMany(say => CheckLine(app, say, language)));
-        faults.AddRange(CheckNames(app, language));
+        faults.AddRange(commands.OfType<Say>().SelectMany(say => CheckLine(say, language)));
+        faults.AddRange(CheckNames(language));
         faults.AddRange(CheckOptions(app, commands.OfType<Menu>(), language));
-        faults.AddRange(CheckMessages(app, commands.OfType<ChatAppSay>(), language));
+        faults.AddRange(CheckMessages(commands.OfType<ChatAppSay>(), language));
         faults.AddRange(CheckBackLog(app, commands.OfType<Say>(), language));
         faults.AddRange(CheckItems(app, commands, language));
         faults.AddRange(CheckPhone(commands, language));
@@ -205,10 +205,10 @@ public sealed class LayoutCheckTests
         app.Run(1);
         var say = App.Scenes.FindAll<Say>(includeInactive: true).First(line => line.setSayDialog is not null);
         say.storyText = string.Join(' ', Enumerable.Repeat("The lamp burned all night long.", 12));
-        Assert.Contains("units (+", Assert.Single(CheckLine(app, say, "EN")));
+        Assert.Contains("units (+", Assert.Single(CheckLine(say, "EN")));
         Assert.Contains("subtitle", Assert.Single(CheckSubtitles([say], "EN")));
         say.storyText = new string('m', 60);
-        Assert.Contains("a word is wider", Assert.Single(CheckLine(app, say, "EN")));
+        Assert.Contains("a word is wider", Assert.Single(CheckLine(say, "EN")));
 
         var menu = App.Scenes.FindAll<Menu>(includeInactive: true).First();
         menu.text = string.Join(' ', Enumerable.Repeat("Follow the light", 20));
@@ -272,7 +272,7 @@ public sealed class LayoutCheckTests
     }
 
     /// <summary>Gives the heroine the default name of the language, as name entry offers it.</summary>
-    private static void Name(TestApp app)
+    private static void Name()
     {
         var entry = App.Scenes.FindAll<NameEdit>(includeInactive: true).First();
         foreach (var flowchart in App.Scenes.FindAll<Flowchart>(includeInactive: true))
@@ -286,9 +286,9 @@ public sealed class LayoutCheckTests
     /// A line grows its dialog's frame to the text's height; the frame must stay inside its plate, and no word may
     /// be wider than the text box.
     /// </summary>
-    private static IEnumerable<string> CheckLine(TestApp app, Say say, string language)
+    private static IEnumerable<string> CheckLine(Say say, string language)
     {
-        var dialog = say.TargetDialog ?? Narrowest(app);
+        var dialog = say.TargetDialog ?? Narrowest();
         if (dialog.storyText is not { } label)
             yield break;
         var text = say.GetFlowchart()!.SubstituteVariables(say.storyText);
@@ -328,11 +328,11 @@ public sealed class LayoutCheckTests
         return covered > 0.25f ? covered : null;
     }
 
-    private static SayDialog Narrowest(TestApp app) => App.Scenes.FindAll<SayDialog>(includeInactive: true)
+    private static SayDialog Narrowest() => App.Scenes.FindAll<SayDialog>(includeInactive: true)
         .Where(dialog => dialog.storyText is not null).MinBy(dialog => dialog.storyText!.Box.Width)!;
 
     /// <summary>Each speaker's name on the plate of each dialog that shows it.</summary>
-    private static IEnumerable<string> CheckNames(TestApp app, string language)
+    private static IEnumerable<string> CheckNames(string language)
     {
         var flowchart = App.Scenes.FindAll<Flowchart>(includeInactive: true).First(chart => chart.GetName() == "EP001");
         foreach (var character in App.Scenes.FindAll<Character>(includeInactive: true))
@@ -367,7 +367,7 @@ public sealed class LayoutCheckTests
     }
 
     /// <summary>Each message in a bubble of its side, in the messenger's own list.</summary>
-    private static IEnumerable<string> CheckMessages(TestApp app, IEnumerable<ChatAppSay> messages, string language)
+    private static IEnumerable<string> CheckMessages(IEnumerable<ChatAppSay> messages, string language)
     {
         List<string> faults = [];
         foreach (var message in messages)

@@ -283,6 +283,45 @@ public class MenuTests
         Assert.False(right.Owner.Active);
     }
 
+    /// <summary>Holds a place on the screen as a reader would, though the widget there is switched off.</summary>
+    private static void HoldRegardless(Stage stage, SceneObject option)
+    {
+        stage.App.Press(option.Box.WorldRect.Center);
+        stage.App.Run(0.8);
+        stage.App.Release();
+        stage.App.Run(1);
+    }
+
+    [Fact]
+    public void AnOptionThatIsNotInteractableIsShownButCannotBeChosen()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Menu: {id: 1, text: "Locked door", targetBlock: Door, interactable: false}
+                - Menu: {id: 2, text: "Tea", targetBlock: Tea}
+              Door:
+                - Note: {id: 10, text: door}
+              Tea:
+                - Note: {id: 11, text: tea}
+            """, Scenery);
+        WaitForOptions(stage);
+        var dialog = stage.App.Find<MenuDialog>("Menu");
+        Assert.Equal("Locked door", Option(stage, 0).Get<MenuElement>()!.buttonText!.Text);
+        HoldRegardless(stage, Option(stage, 0));
+        Assert.Empty(Notes);
+
+        // Turning the buttons back on, as a failed payment does, leaves it off.
+        dialog.ChangeButtonInteractable(true);
+        Assert.False(Option(stage, 0).Get<MenuElement>()!.button!.Interactive);
+        HoldRegardless(stage, Option(stage, 0));
+        Assert.Empty(Notes);
+
+        stage.App.Hold(Option(stage, 1), 0.8);
+        stage.App.RunUntil(() => Notes.Count > 0, seconds: 3);
+        Assert.Equal(["tea"], Notes);
+    }
+
     [Fact]
     public void AHiddenOptionTakesItsPlaceButShowsNothing()
     {

@@ -27,13 +27,13 @@ public class StoryScreenTests
         app.Run(0.3);
     }
 
-    private static Writer Writer(TestApp app) => SayDialog.GetSayDialog()!.GetWriter();
+    private static Writer Writer() => SayDialog.GetSayDialog()!.GetWriter();
 
     /// <summary>Taps on until the line on screen waits for the next tap.</summary>
     private static void NextLine(TestApp app)
     {
         app.Tap("Screen/TapArea");
-        app.RunUntil(() => Writer(app).IsWaitingForInput, seconds: 8);
+        app.RunUntil(() => Writer().IsWaitingForInput, seconds: 8);
     }
 
     private static string Subtitle(TestApp app) => app.Find<TextLabel>("Subtitle/Text").Text;
@@ -98,7 +98,7 @@ public class StoryScreenTests
     {
         using var app = Open("EN");
         var prompt = app.Find("TapHint");
-        app.RunUntil(() => Writer(app).IsWaitingForInput, seconds: 5);
+        app.RunUntil(() => Writer().IsWaitingForInput, seconds: 5);
         app.Run(4);
         Assert.False(prompt.IsLive);
         app.Run(3);
@@ -163,7 +163,7 @@ public class StoryScreenTests
     public void ATapOnABarButtonAsTheBarsGoActsAndLeavesTheStoryAlone(string button, double sinceTheyBeganToGo)
     {
         using var app = Open("EN");
-        app.RunUntil(() => Writer(app).IsWaitingForInput, seconds: 8);
+        app.RunUntil(() => Writer().IsWaitingForInput, seconds: 8);
         var line = SkeinorManager.Instance.PrevData!.SayCommand;
         var place = app.PlaceOf(app.Find(button));
         app.RunUntil(() => !Bars(app).isActive, seconds: 10);
@@ -185,7 +185,7 @@ public class StoryScreenTests
         NextLine(app);
         app.Tap("Screen/TapArea");
         app.Run(0.2);
-        var typed = Writer(app).IsWriting;
+        var typed = Writer().IsWriting;
         app.Tap("Header/Pause");
         Assert.True(typed && MainFrame.Instance.isPause);
         var shown = app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText;
@@ -195,7 +195,7 @@ public class StoryScreenTests
         app.Screenshot("screen-paused");
 
         app.Tap("Header/Pause");
-        app.RunUntil(() => Writer(app).IsWaitingForInput, seconds: 5);
+        app.RunUntil(() => Writer().IsWaitingForInput, seconds: 5);
         Assert.False(MainFrame.Instance.isPause);
         Assert.True(app.Find("Header/Pause/Off").IsLive);
     }
@@ -251,7 +251,7 @@ public class StoryScreenTests
         NextLine(app);
         app.Tap("Screen/TapArea");
         app.Run(0.1);
-        Assert.True(Writer(app).IsWriting);
+        Assert.True(Writer().IsWriting);
         var line = Localization.Current!.currentSubtitleStringID;
         TapMenuArea(app);
         app.Tap("Header/Subtitles");
@@ -293,7 +293,7 @@ public class StoryScreenTests
     public void SubtitlesSwitchedOnShowTheSubtitleOfTheLineOnScreen(bool openTheLogFirst, int lines)
     {
         using var app = Open("EN", () => App.Preferences.Set(ZarbinUtils.PP_SUBTITLE_LANGUAGE, "RU"));
-        app.RunUntil(() => Writer(app).IsWaitingForInput, seconds: 8);
+        app.RunUntil(() => Writer().IsWaitingForInput, seconds: 8);
         for (var i = 0; i < lines; i++)
             NextLine(app);
         if (openTheLogFirst)
@@ -450,7 +450,7 @@ public class StoryScreenTests
         Assert.Single(answers);
         Assert.True(app.Find<Flowchart>("EP001").FindBlock("Lighthouse")!.IsExecuting());
         app.PressKey(Key.Backquote);
-        app.RunUntil(() => Writer(app).IsWaitingForInput, seconds: 8);
+        app.RunUntil(() => Writer().IsWaitingForInput, seconds: 8);
         Assert.Equal("The wind turned cooler. The island and its lighthouse drew slowly nearer.",
             app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText);
     }

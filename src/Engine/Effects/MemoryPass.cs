@@ -1,4 +1,5 @@
 using SkiaSharp;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Zarbin.Engine;
 
@@ -6,6 +7,7 @@ namespace Zarbin.Engine;
 /// Runs a shader without a graphics card. One core is too slow for a full screen, so bands of rows are shared among
 /// all of them; and the result is kept, because a screen is mostly redrawn for the sake of something else on it.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "It lives as long as its material; the bitmap is released with it.")]
 internal sealed class MemoryPass
 {
     private const int RowsInBand = 32;

@@ -177,6 +177,8 @@ public sealed partial class AppearanceSelectView : SelectViewBase, IHoldsChoices
 
     public IEnumerator UpdateItemNum(ItemData? item)
     {
+        if (item is not null)
+            Log.Info(item.name);
         yield return Delay.Seconds(0.1f);
         totalMoneyText?.Text = DiaOffer.Balance.ToString(CultureInfo.InvariantCulture);
         bottomButton?.Interactive = true;

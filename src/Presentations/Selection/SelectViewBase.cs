@@ -30,7 +30,7 @@ public abstract class SelectViewBase : Component
 
     protected int Count => ItemDataList?.Count ?? 0;
 
-    private static IReadOnlyList<ZSSelectParts> Slots =>
+    private static List<ZSSelectParts> Slots =>
         MainFrame.InstanceOrNull?.ZSSelectPartsElements is { Count: > 0 } slots
             ? slots
             : [.. Enum.GetValues<ZSSelectParts>().Where(part => part != ZSSelectParts.Max)];

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Skeinor;
 
 /// <summary>
@@ -88,6 +90,7 @@ public sealed class Transition : Command, ITransition
 
     public void CrossFadeTransitionOut() => JumpToView(TransitionOut);
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The image is the frame's transition image, whose material the fade already holds.")]
     public IEnumerator CrossFade(Image transitionImage)
     {
         AcquireCamera();

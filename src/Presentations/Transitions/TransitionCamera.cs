@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Zarbin;
 
 /// <summary>
 /// On a copy of the story camera during a cross-fade: goes on showing the old view, into a texture that the
 /// transition material lays over the new one.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "A component: EndTransition releases the texture and ends the object.")]
 public sealed class TransitionCamera : Component
 {
     public const string SubTexture = "_SubTex";

@@ -1,4 +1,5 @@
 using static Zarbin.ZarbinUtils;
+using System.Diagnostics.CodeAnalysis;
 
 namespace SubScene;
 
@@ -29,6 +30,7 @@ public static class SNSLoginData
     public static IEnumerator VersionError(string error) => Errors.VersionError(error);
 
     /// <param name="close">Not used: this client's other errors offer Close only.</param>
+    [SuppressMessage("Style", "IDE0060", Justification = "The same face as the other clients; this one offers Close only through ReSessonError.")]
     public static IEnumerator OtherError(string error, IEnumerator? retry, bool close = false) =>
         Errors.OtherError(error, retry);
 

@@ -1,4 +1,5 @@
 using static Zarbin.ZarbinUtils;
+using System.Diagnostics.CodeAnalysis;
 
 namespace SubScene;
 
@@ -42,6 +43,7 @@ public static partial class UserData
     public static IEnumerator VersionError(string error) => Errors.VersionError(error);
 
     /// <param name="close">Not used: the generic error offers Retry when it can, and Close otherwise.</param>
+    [SuppressMessage("Style", "IDE0060", Justification = "The same face as the other clients; only ReSessonError offers Close beside Retry.")]
     public static IEnumerator OtherError(string error, IEnumerator? retry, bool close = false) =>
         Errors.OtherError(error, retry);
 
@@ -92,6 +94,7 @@ public static partial class UserData
     }
 
     /// <summary>Sends nothing in this edition.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Missions send no request in this edition.")]
     public static IEnumerator GetMissions(string type)
     {
         yield break;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Zarbin;
 
 /// <summary>The bridge to the host: calls go out by method name, and its messages arrive as the Java methods.</summary>
@@ -73,7 +75,9 @@ public sealed class Pexmanager : Component
     public void JavaIsUseLoginAgain(string text) => IsUseLoginAgain |= text == "true";
     public void JavaRewardADSucCallBack(string RewardType) => EndRewardAD(RewardType, watched: true);
     public void JavaRewardADFailCallBack(string RewardType) => EndRewardAD(RewardType, watched: false);
+    [SuppressMessage("Style", "IDE0060", Justification = "The host sends the answer as text; agreeing needs nothing more here.")]
     public void JavaOnYSZCYes(string text) { }
+    [SuppressMessage("Style", "IDE0060", Justification = "The host sends the answer as text; refusing needs nothing more here.")]
     public void JavaOnYSZCNo(string text) { }
 
     /// <summary>Starts the cool-down of a place that offers adverts.</summary>

@@ -1,4 +1,5 @@
 using static Zarbin.ZarbinUtils;
+using System.Diagnostics.CodeAnalysis;
 
 namespace SubScene;
 
@@ -12,6 +13,7 @@ public sealed class UILoadBundleData : Component
     public static string ItemDataAddress(string bookId) =>
         $"{ASSET_BUNDLE_ITEM}/ExportData/{bookId.Replace("B", "Book")}{ASSET_BUNDLE_ITEM}.bytes";
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The one book of this edition is always the label loaded.")]
     public IEnumerator LoadLocalResource(string _BookID)
     {
         var download = App.Assets.DownloadDependencies(SERVER_BOOK_ID);

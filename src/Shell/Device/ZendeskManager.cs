@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Zarbin;
 
 /// <summary>The way to support: a mail to the support address.</summary>
@@ -16,6 +18,7 @@ public sealed class ZendeskManager : Component
 
     public void ShowHelp() { }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "There is no help desk to send the text to.")]
     public void ShowTypoError(string _Text) { }
 
     protected override void OnCreate() => m_Instance = this;

@@ -1,4 +1,5 @@
 using static Zarbin.ZarbinUtils;
+using System.Diagnostics.CodeAnalysis;
 
 namespace SubScene;
 
@@ -44,6 +45,7 @@ public static partial class ResourceDownloads
         public static string m_DownloadCommonResource => CommonDone.Value;
 
         /// <summary>Asks for nothing: this edition has no content server.</summary>
+        [SuppressMessage("Style", "IDE0060", Justification = "This edition has no content server; the argument is kept for the callers that pass it.")]
         public static IEnumerator CheckBookResource(string bookId)
         {
             yield break;

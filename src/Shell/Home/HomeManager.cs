@@ -1,4 +1,5 @@
 using static Zarbin.ZarbinUtils;
+using System.Diagnostics.CodeAnalysis;
 
 namespace SubScene;
 
@@ -93,6 +94,7 @@ public sealed partial class HomeManager : Component
 
     public IEnumerator EditorSetting() => RefreshProfile();
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Only the profile is refreshed; no chapter is reset.")]
     public IEnumerator ZarbinSaveReset(string _ChapterID) => RefreshProfile();
 
     /// <summary>Shows a preset of the message pop-up; the buttons without an action only close it.</summary>

@@ -1,4 +1,5 @@
 using static Zarbin.ZarbinUtils;
+using System.Diagnostics.CodeAnalysis;
 
 namespace SubScene;
 
@@ -82,6 +83,7 @@ public sealed class UIShop : Component, IShopWindow
         UIWaiting.m_Instance?.HideWaiting();
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "No store is contacted, so the product is not named to anyone.")]
     public IEnumerator PurchaseItem(string productName)
     {
         CheckPack();

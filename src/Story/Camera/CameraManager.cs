@@ -34,6 +34,7 @@ public sealed class CameraManager : Layer
     public View? swipePanViewB;
 
     private Routine? panRoutine;
+    [SuppressMessage("Style", "IDE0052", Justification = "The last fade started is kept, as the manager's other routines are, though only Stop clears it.")]
     private Routine? fadeRoutine;
 
     /// <summary>Camera poses by name; the story itself keeps none.</summary>

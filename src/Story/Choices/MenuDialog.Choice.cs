@@ -31,8 +31,10 @@ public sealed partial class MenuDialog
 
     private void Choose(MenuElement element)
     {
+        if (!options.TryGetValue(element, out var option) || !option.Interactable)
+            return;
         element.IsSelected = true;
-        if (cachedMenuElements.Any(other => other != element && other.IsSelected) || !options.TryGetValue(element, out var option))
+        if (cachedMenuElements.Any(other => other != element && other.IsSelected))
             return;
         if (!option.IsPaid || DeveloperMode || IsUnlocked(option.Zuid))
         {
@@ -101,7 +103,10 @@ public sealed partial class MenuDialog
         foreach (var element in cachedMenuElements)
         {
             if (options.TryGetValue(element, out var option))
-                element.button?.Interactive = !option.IsPaid || IsUnlocked(option.Zuid) || Balance >= option.Price;
+            {
+                element.button?.Interactive = option.Interactable
+                    && (!option.IsPaid || IsUnlocked(option.Zuid) || Balance >= option.Price);
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Skeinor;
 
 /// <summary>
@@ -66,13 +68,15 @@ public sealed partial class MenuDialog : Component
 
     public bool IsActive() => Owner.IsLive;
 
+    /// <summary>Adds an option that starts a block; with <paramref name="interactable"/> off it is shown but cannot be chosen.</summary>
     public bool AddOption(string text, bool interactable, bool hideOption, Block? targetBlock, bool isPaid, int price, string zuid) =>
-        Add(text, hideOption, () => BlockAction(targetBlock), isPaid, price, zuid, targetBlock);
+        Add(text, interactable, hideOption, () => BlockAction(targetBlock), isPaid, price, zuid, targetBlock);
 
     public bool AddOption(string text, bool interactable, bool hideOption, Action action, bool isPaid, int price, string zuid) =>
-        Add(text, hideOption, action, isPaid, price, zuid, null);
+        Add(text, interactable, hideOption, action, isPaid, price, zuid, null);
 
-    private bool Add(string text, bool hideOption, Action action, bool isPaid, int price, string zuid, Block? targetBlock)
+    private bool Add(string text, bool interactable, bool hideOption, Action action, bool isPaid, int price, string zuid,
+        Block? targetBlock)
     {
         if (nextOptionIndex >= cachedMenuElements.Count)
         {
@@ -92,11 +96,11 @@ public sealed partial class MenuDialog : Component
             return true;
         }
         element.Owner.Active = true;
-        element.button?.Interactive = true;
+        element.button?.Interactive = interactable;
         if (autoSelectFirstButton && !cachedMenuElements.Any(cached => App.Input.Focus == cached))
             App.Input.Focus = element;
         element.buttonText?.Text = TextVariationHandler.SelectVariations(text);
-        var option = options[element] = new Option(zuid, isPaid, price, action, targetBlock);
+        var option = options[element] = new Option(zuid, interactable, isPaid, price, action, targetBlock);
         if (isPaid)
             ShowPrice(element, option);
         buttonGroup?.Box.Position += buttonOffset;
@@ -154,12 +158,14 @@ public sealed partial class MenuDialog : Component
     /// <summary>Lets the dialog of the last line fade once that line is done.</summary>
     public void HideSayDialog() => SayDialog.GetSayDialog()?.FadeWhenDone = true;
 
+    /// <summary>Turns every option's button on or off; an option added as not interactable stays off.</summary>
     public void ChangeButtonInteractable(bool interactable) =>
-        cachedMenuElements.ForEach(element => element.button?.Interactive = interactable);
+        cachedMenuElements.ForEach(element => element.button?.Interactive = interactable && CanBeChosen(element));
 
     public void UpdateMoneyDialogText() =>
         moneyDialogText?.Text = Balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    [SuppressMessage("Style", "IDE0060", Justification = "A scene event may bind it with the bought item; the whole menu is refreshed either way.")]
     public void InvokeUpdateItemNum(string zuid, int price) => Run(RefreshAfterPurchase());
 
     public void Shuffle(Random random)
@@ -191,5 +197,7 @@ public sealed partial class MenuDialog : Component
     }
 
     /// <summary>An option as added; <paramref name="Target"/> is the block it leads to, when it leads to one.</summary>
-    private sealed record Option(string Zuid, bool IsPaid, int Price, Action Action, Block? Target);
+    private bool CanBeChosen(MenuElement element) => !options.TryGetValue(element, out var option) || option.Interactable;
+
+    private sealed record Option(string Zuid, bool Interactable, bool IsPaid, int Price, Action Action, Block? Target);
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Skeinor;
 
 /// <summary>The slides of the panel, the wipes of the text frame, and the fades of the whole dialog.</summary>
@@ -281,6 +283,7 @@ public sealed partial class SayDialog
     }
 
     /// <summary>Puts the figure's images on their fade material, or back; the fade images stand in meanwhile.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The swap is immediate; callers may still pass a delay.")]
     public void FadeMaterial(bool on, float delay = 0)
     {
         foreach (var image in characterImages)

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Skeinor;
 
 /// <summary>
@@ -254,6 +256,7 @@ public sealed partial class SayDialog : Component
     }
 
     /// <summary>Pans the background beside the view, in the direction the dialog asks.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The pan always goes beside the view; callers still say which way they came from.")]
     public void MoveToBG(bool isMoveOriginalPosition)
     {
         if (!isBGMoving || Prev is not { view: { } view, viewTargetCamera: { } camera }
@@ -272,7 +275,7 @@ public sealed partial class SayDialog : Component
             ActiveSayDialogs.Add(this);
         nameAdapter.InitFromObject(nameText?.Owner ?? nameTextGO);
         storyAdapter.InitFromObject(storyText?.Owner ?? storyTextGO);
-        panelRect = Owner.Children.FirstOrDefault();
+        panelRect = Owner.Children.Count > 0 ? Owner.Children[0] : null;
         panelDefaultPosition = panelRect?.Box.Position ?? default;
         textDialogLayout = StoryTextObject?.Parent;
         foreach (var data in (DialogSlideData[])[slideInData, slideOutData])

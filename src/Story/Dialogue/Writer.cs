@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Skeinor;
 
@@ -54,6 +55,7 @@ public sealed partial class Writer : Component, IDialogInputListener
     private string hiddenColorOpen = "";
     private string hiddenColorClose = "";
     private int visibleCharacterCount;
+    [SuppressMessage("Style", "IDE0052", Justification = "Where the hidden read-ahead text starts in the output, kept with the rest of the writer's state.")]
     private int readAheadStartIndex;
 
     public bool IsWriting => isWriting;

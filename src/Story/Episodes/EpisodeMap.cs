@@ -13,12 +13,12 @@ internal static class EpisodeMap
             foreach (var target in targets.Where(target => !target.prevConnectedBlocks.Contains(from)))
                 target.prevConnectedBlocks.Add(from);
         }
-        RecordBranches(blocks, next);
+        RecordBranches(blocks);
         SetProgressRates(blocks, next);
     }
 
     /// <summary>Each block reached from another records the first block and command through which it is reached.</summary>
-    private static void RecordBranches(List<Block> blocks, Dictionary<Block, List<Block>> next)
+    private static void RecordBranches(List<Block> blocks)
     {
         var start = blocks.FirstOrDefault(block => block.BlockName.ContainsIgnoreCase("Start")) ?? blocks.FirstOrDefault();
         Queue<Block> waiting = [];

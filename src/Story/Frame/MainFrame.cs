@@ -40,9 +40,12 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
         set
         {
             ZarbinUtils.PrefsSetBool(ZarbinUtils.PP_IS_SLEEP_TIMEOUT, value);
-            App.Device.KeepsScreenAwake = !value;
+            ApplySleepTimeout();
         }
     }
+
+    /// <summary>Puts the stored sleep preference on the screen.</summary>
+    private void ApplySleepTimeout() => App.Device.KeepsScreenAwake = !IsSleepTimeout;
 
     /// <summary>Starts an episode by its number after a moment; -1 starts none. With the flag, then saves.</summary>
     public IEnumerator SelectStart(int _num, bool _save)
@@ -125,7 +128,7 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
     {
         base.OnCreate();
         App.Current.TargetFrameRate = ZarbinUtils.DEFAULT_FRAMERATE;
-        IsSleepTimeout = IsSleepTimeout;
+        ApplySleepTimeout();
         ZSpritePartsElements = [.. Enum.GetValues<ZSpriteParts>().Where(part => part is not (ZSpriteParts.None or ZSpriteParts.Max))];
         ZSSelectPartsElements = [.. Enum.GetValues<ZSSelectParts>().Where(part => part != ZSSelectParts.Max)];
         deviceMode = true;

@@ -49,7 +49,7 @@ public sealed class SettingsWindow : Component, ISubtitleSettings
         tapPrompt?.Resume();
     }
 
-    public void AddClose(Action action) => headerSubtitlesWindiw?.closeButton?.Clicked.Add(action);
+    public void AddClose(Action closeAction) => headerSubtitlesWindiw?.closeButton?.Clicked.Add(closeAction);
 
     public bool CheckOpenSubttitleSetting() => headerSubtitlesWindiw?.Owner.IsLive == true;
 

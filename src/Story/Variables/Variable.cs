@@ -58,12 +58,12 @@ public abstract class VariableBase<T> : Variable
 
     public override void OnReset() => Value = startValue;
 
-    public override void Apply(SetOperator setOperator, object? given)
+    public override void Apply(SetOperator setOperator, object? value)
     {
         if (!IsArithmeticSupported(setOperator))
             RefuseOperator(setOperator);
         else
-            Apply(setOperator, given is T typed ? typed : default!);
+            Apply(setOperator, value is T typed ? typed : default!);
     }
 
     public virtual void Apply(SetOperator setOperator, T given)
@@ -74,8 +74,8 @@ public abstract class VariableBase<T> : Variable
             RefuseOperator(setOperator);
     }
 
-    public override bool Evaluate(CompareOperator compareOperator, object? given) =>
-        Evaluate(compareOperator, given is T typed ? typed : default!);
+    public override bool Evaluate(CompareOperator compareOperator, object? value) =>
+        Evaluate(compareOperator, value is T typed ? typed : default!);
 
     public virtual bool Evaluate(CompareOperator compareOperator, T given) => compareOperator switch
     {
