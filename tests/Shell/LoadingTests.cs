@@ -38,14 +38,14 @@ public class LoadingTests
         }, seconds: 10);
 
         var items = ResourceData.m_ItemData;
-        Assert.Equal(22, items.Count);
+        Assert.Equal(24, items.Count);
         Assert.Equal(10, counts[^1], 3);
-        Assert.Equal(10.0 / 22, counts[1], 3);
+        Assert.Equal(10.0 / 24, counts[1], 3);
         Assert.All(items.Where(item => item.spritePartsType == ZSSelectParts.Hair), item => Assert.All(
             item.GetSprite()!.SelectMany(row => row), sprite => Assert.NotNull(sprite)));
         // Wear has two pictures, hair and accessories four, an item one; the grandmother's yukata shares its pictures
         // with the other yukata, and each picture is loaded once.
-        Assert.Equal(5 * 2 + 8 * 4 + 8, ResourceData.m_BookSpriteResource.Count);
+        Assert.Equal(5 * 2 + 8 * 4 + 10, ResourceData.m_BookSpriteResource.Count);
     }
 
     /// <summary>

@@ -134,7 +134,7 @@ public class StoryScreenTests
             Wardrobe.Supply(costumes: false);
         });
         var episode = app.Find<Flowchart>("EP001");
-        var shown = episode.Owner.GetAll<Skeinor.ShowItem>().Single();
+        var shown = episode.Owner.GetAll<Skeinor.ShowItem>().Single(command => command.ItemId == 123);
         episode.StopAllBlocks();
         episode.ExecuteBlock(shown.ParentBlock!, shown.CommandIndex, null);
         app.RunUntil(() => app.CanTap("ShowItemPopUp/Button"), seconds: 5);
