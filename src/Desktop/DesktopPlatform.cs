@@ -8,8 +8,10 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
     private readonly Speaker speaker = new();
     private Window? window;
 
-    public string ContentPath { get; } =
+    public static string DefaultContentPath =>
         Environment.GetEnvironmentVariable("ZARBIN_CONTENT") ?? Path.Combine(AppContext.BaseDirectory, "content");
+
+    public string ContentPath { get; } = DefaultContentPath;
 
     public string DataPath { get; } = Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),

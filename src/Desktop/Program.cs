@@ -15,6 +15,11 @@ try
     new FrameLoop(app, platform).Run();
     return 0;
 }
+catch (AlreadyRunningException e)
+{
+    Terminal.Show(e.Message, StartMessage.InReadersLanguage(e, DesktopPlatform.DefaultContentPath));
+    return 1;
+}
 catch (StartException e)
 {
     Terminal.Show(e.Message);

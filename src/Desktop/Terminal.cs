@@ -25,10 +25,13 @@ internal static unsafe class Terminal
     }
 
     /// <summary>For what ends the app before it shows a window: a reader who started it from a menu sees no terminal.</summary>
-    public static void Show(string message)
+    public static void Show(string message) => Show(message, message);
+
+    /// <summary>The same, with the window's text in the reader's language; the line stays as the log writes it.</summary>
+    public static void Show(string message, string shown)
     {
         Tell(message);
         // Without a display this fails at once, and the line above is all there is.
-        SDL_ShowSimpleMessageBox(SDL.SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, App.ProductName, message, null);
+        SDL_ShowSimpleMessageBox(SDL.SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, App.ProductName, shown, null);
     }
 }

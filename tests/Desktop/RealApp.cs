@@ -189,10 +189,22 @@ public sealed class RealApp : IDisposable
 
     private const string Mark = "zarbin: ";
 
-    /// <summary>A message window bears the app's name but, unlike the app's own window, no class.</summary>
-    private long MessageWindow() => Screen.Xdotool("search --onlyvisible --class ^$").Split('\n')
-        .Select(id => long.TryParse(id, out var number) ? number : 0)
-        .FirstOrDefault(id => id != 0 && Screen.Xdotool($"getwindowname {id}") == App.ProductName);
+    /// <summary>
+    /// A message window is titled with the app's name, as the reader sees it, and is none of the app's own windows.
+    /// The app draws it itself or hands it to a desktop's dialog program, whose window is of that program's class.
+    /// </summary>
+    private long MessageWindow()
+    {
+        var own = Windows($"search --class ^{OwnClass}$").Concat(Windows($"search --classname ^{OwnClass}$")).ToHashSet();
+        return Windows($"search --onlyvisible --name ^{Regex.Escape(App.ProductName)}")
+            .FirstOrDefault(id => !own.Contains(id) && Screen.Xdotool($"getwindowname {id}").StartsWith(App.ProductName));
+    }
+
+    /// <summary>The class that the app gives its own windows.</summary>
+    private const string OwnClass = "zarbin";
+
+    private IEnumerable<long> Windows(string search) => Screen.Xdotool(search).Split('\n')
+        .Select(id => long.TryParse(id, out var number) ? number : 0).Where(id => id != 0);
 
     public void Dispose()
     {

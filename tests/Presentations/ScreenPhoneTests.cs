@@ -5,7 +5,8 @@ namespace Zarbin.Tests;
 
 public class ScreenPhoneTests
 {
-    private const string Phone = """
+    private const string Phone = SayTests.Scenery + """
+
         ScreenPhone: {use: phone/ScreenPhone}
         Oda: {Character: {charaNames: [{name: "{$Who}"}]}}
         """;
@@ -50,6 +51,23 @@ public class ScreenPhoneTests
             stage.App.Screenshot($"screen-phone-{layout}-{language}");
             stage.Flowchart.Run(stage.App.Find<ScreenPhoneTalk>().PhoneHide(0.1f));
             stage.App.Run(0.2);
+        }
+    }
+
+    [Fact]
+    public void TheSpeakersWindowsComeBackWhenThePhoneClosesWhateverItShowed()
+    {
+        using var stage = Play();
+        var windows = App.Scenes.FindAll<SayDialog>(includeInactive: true).Select(dialog => dialog.SpeakerWindow!).ToList();
+        Assert.NotEmpty(windows);
+        foreach (var layout in Enum.GetValues<Layout>())
+        {
+            Show(stage, layout, "Kai");
+            stage.App.Run(1.2);
+            Assert.All(windows, window => Assert.False(window.Active, $"{layout}: the phone stands where the windows do"));
+            stage.Flowchart.Run(stage.App.Find<ScreenPhoneTalk>().PhoneHide(0.1f));
+            stage.App.Run(0.2);
+            Assert.All(windows, window => Assert.True(window.Active, $"{layout}: the windows come back"));
         }
     }
 

@@ -25,7 +25,7 @@ public class AlwaysVideoTests
     [Theory]
     [InlineData("EN", "Watch an advert to the end and get 1 dia. Watch it now?", "You got 1 dia.")]
     [InlineData("JP", "広告を最後まで見ると、ダイヤが1個もらえます。見ますか？", "ダイヤを1個受け取りました。")]
-    [InlineData("FR", "是否观看广告获取一个钻石？", "获得了1个钻石。")]
+    [InlineData("FR", "広告を最後まで見ると、ダイヤが1個もらえます。見ますか？", "ダイヤを1個受け取りました。")]
     public void AWatchedAdvertAddsADiaAndTheButtonRestsForThreeMinutes(string language, string offer, string reward)
     {
         using var data = new TempFolder();
@@ -98,8 +98,8 @@ public class AlwaysVideoTests
     [InlineData(1, "02:59")]
     [InlineData(179.5, "00:01")]
     [InlineData(180, "")]
-    [InlineData(-600, "13:00")]
-    public void TheRestCountsDownFromTheLastRewardEvenWhenTheClockWasSetBack(double secondsAgo, string shown)
+    [InlineData(-600, "03:00")]
+    public void TheRestCountsDownFromTheLastRewardAndNeverPastTheInterval(double secondsAgo, string shown)
     {
         using var app = Open("EN");
         var button = Button(app);
@@ -110,6 +110,11 @@ public class AlwaysVideoTests
         Assert.Equal(shown != "", button.countdownText.Owner.Active);
         if (shown != "")
             Assert.Equal(shown, Countdown(app));
+
+        // A clock set back makes the rest count from now, so it ends within the interval.
+        app.Platform.LocalTime += TimeSpan.FromSeconds(180);
+        button.makeView();
+        Assert.True(button.button.Interactive);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class HostTests
     [InlineData(10.0, "ZHCN", "请2分50秒后观看")]
     [InlineData(150.5, "ZHCN", "请30秒后观看")]
     [InlineData(180.0, "ZHCN", "true")]
-    [InlineData(-3600.0, "ZHCN", "请63分0秒后观看")]
+    [InlineData(-3600.0, "ZHCN", "请3分0秒后观看")]
     [InlineData(125.0, "EN", "You can watch again in 55 s.")]
     [InlineData(10.0, "JP", "次の広告は2分50秒後に見られます。")]
     public void AnAdvertPlaceCoolsDownForThreeMinutesAndSaysSoInTheReadersLanguage(
@@ -27,6 +27,10 @@ public class HostTests
         // Interface texts carry no-break spaces.
         Assert.Equal(answer, host.GetRewardADCD("RewardAD2").Replace('\u00A0', ' '));
         Assert.Equal("true", host.GetRewardADCD("RewardAD1"));
+
+        // With the clock set back, the wait counts from the moment that was noticed, and never longer.
+        app.Platform.LocalTime += TimeSpan.FromSeconds(180);
+        Assert.Equal("true", host.GetRewardADCD("RewardAD2"));
     }
 
     [Fact]

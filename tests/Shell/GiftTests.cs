@@ -121,19 +121,27 @@ public class GiftTests
     {
         using var app = TestApp.Showing("""
             Gift:
-              UIGift: {m_BtnGifts: [B0, B1, B2], m_GiftLock: [L0, L1, L2], m_GiftGetted: [T0, T1, T2]}
-              children: {B0: , B1: , B2: , L0: , L1: , L2: , T0: , T1: , T2: }
+              UIGift: {m_BtnGifts: [B0, B1, B2], m_GiftLock: [L0, L1, L2], m_GiftGetted: [T0, T1, T2], m_FreeBtnGifts: BF, m_FreeGiftLock: LF, m_FreeGiftGetted: TF}
+              children: {B0: , B1: , B2: , L0: , L1: , L2: , T0: , T1: , T2: , BF: , LF: , TF: }
             """);
         app.LogIn();
         var gift = app.Find<UIGift>("Gift");
-        string State() => string.Concat(Enumerable.Range(0, 3).Select(slot =>
-            app.Find($"B{slot}").Active ? "b" : app.Find($"T{slot}").Active ? "t" : app.Find($"L{slot}").Active ? "l" : "-"));
+        string Mark(string slot) => app.Find($"B{slot}").Active ? "b" : app.Find($"T{slot}").Active ? "t" : app.Find($"L{slot}").Active ? "l" : "-";
+        string State() => string.Concat(Enumerable.Range(0, 3).Select(slot => Mark($"{slot}")));
+
+        // The free slot follows its own counter; the refresh of the reward slots leaves it as it is.
+        UserData.m_ProfileData.item_free_get_count = 0;
+        gift.ChangeButtonStateFree();
+        Assert.Equal("b", Mark("F"));
         foreach (var (count, expected) in new[] { (0, "bll"), (1, "tbl"), (2, "ttb"), (3, "ttt") })
         {
             UserData.m_ProfileData.item_reward_get_count = count;
             gift.ChangeButtonState();
-            Assert.Equal(expected, State());
+            Assert.Equal(expected + "b", State() + Mark("F"));
         }
+        UserData.m_ProfileData.item_free_get_count = 1;
+        gift.ChangeButtonStateFree();
+        Assert.Equal("tttt", State() + Mark("F"));
     }
 
     [Fact]
@@ -178,6 +186,18 @@ public class GiftTests
             Assert.False(app.Find<TextLabel>("Timer").Enabled);
             app.Find<UIFreeItem>("Free").CheckGiftTimer();
             Assert.Equal((true, false), (app.Find<Button>("Slot").Interactive, app.Find("Lock").Active));
+        }
+        // The clock set back ten hours before the gift: the wait counts from now and is never longer than 20 hours.
+        using (var app = TestApp.Empty(data, platform => platform.LocalTime = new DateTime(2030, 7, 14, 0, 0, 0)))
+        {
+            app.LogIn();
+            app.Show(Scene);
+            app.Find<UIFreeItem>("Free").CheckGiftTimer();
+            app.Step();
+            Assert.Contains(app.Find<TextLabel>("Timer").Text.Replace('\u00A0', ' '), new[] { "20h 00m", "19h 59m" });
+            app.Platform.LocalTime += TimeSpan.FromHours(20);
+            app.Find<UIFreeItem>("Free").CheckGiftTimer();
+            Assert.True(app.Find<Button>("Slot").Interactive);
         }
     }
 }

@@ -19,8 +19,12 @@ public class LoadingTests
         app.RunUntil(() => app.Scene == "Home", seconds: 5);
     }
 
+    /// <summary>
+    /// The items and the story scene load while the loading screen stands and fades, all of the items' pictures at
+    /// once: the bar is full within the first second, and the story comes as soon as the fades are over.
+    /// </summary>
     [Fact]
-    public void TheBarCountsTheBooksItemsAndTheStoryComesWhenItIsFull()
+    public void TheBarCountsTheBooksItemsUnderThePausesAndTheStoryComesWhenTheyAreOver()
     {
         using var app = TestApp.Empty();
         StoryRoundTests.SupplyStory();
@@ -29,18 +33,22 @@ public class LoadingTests
         App.Preferences.Set(PP_DEBUG_FLOWCHART, 1);
         app.Load("Loading");
         Assert.True(app.Find("Info").IsShown);
-        var counts = new List<double>();
+        var counts = new List<(double Count, double At)>();
+        var start = App.Clock.Time;
         app.RunUntil(() =>
         {
-            if (LoadingManager.m_Instance is { } loading && (counts.Count == 0 || counts[^1] != loading.m_LoadProgress))
-                counts.Add(loading.m_LoadProgress);
+            if (LoadingManager.m_Instance is { } loading && (counts.Count == 0 || counts[^1].Count != loading.m_LoadProgress))
+                counts.Add((loading.m_LoadProgress, App.Clock.Time - start));
             return app.Scene == SERVER_BOOK_ID;
         }, seconds: 10);
 
         var items = ResourceData.m_ItemData;
         Assert.Equal(24, items.Count);
-        Assert.Equal(10, counts[^1], 3);
-        Assert.Equal(10.0 / 24, counts[1], 3);
+        // Each of the 24 items adds its share of the ten steps.
+        Assert.Equal(10, counts[^1].Count, 3);
+        Assert.InRange(counts[^1].At, 0, 1);
+        // A second on show, half a second's fade, a second's fade and a tenth: the story is there right after.
+        Assert.InRange(App.Clock.Time - start, 2.6, 2.8);
         Assert.All(items.Where(item => item.spritePartsType == ZSSelectParts.Hair), item => Assert.All(
             item.GetSprite()!.SelectMany(row => row), sprite => Assert.NotNull(sprite)));
         // Wear has two pictures, hair and accessories four, an item one; the grandmother's yukata shares its pictures

@@ -77,6 +77,22 @@ public class SideMenuTests
     }
 
     [Fact]
+    public void ALanguageWithoutTextsOrSwitchIsStoredAndTheHomeScreenFallsBackToTheStandardTexts()
+    {
+        using var app = Home();
+        var labels = App.Scenes.FindAll<UILocalizeObject>(includeInactive: true).Where(marker => marker.m_LocalizeID != "").ToList();
+        Assert.All(labels, marker => Assert.NotEqual("", marker.Label.Text));
+
+        app.Find<UILanguage>("Language").SelectLanguage("FR");
+        app.Step();
+        app.Screenshot("home-language-without-texts");
+        Assert.Equal("FR", SystemLanguage);
+        Assert.All(app.Find<UILanguage>("Language").m_ToggleLangs, toggle => Assert.False(toggle.IsEnabled));
+        Assert.All(labels, marker => Assert.False(marker.Label.Text == "", $"{marker.Owner} is blank"));
+        Assert.Equal("第1章", app.Find<TextLabel>("ListObject_B010_1/Band/Number").Text);
+    }
+
+    [Fact]
     public void SharingOnADesktopCopiesTextAndLinkAndSaysSo()
     {
         using var app = Home();

@@ -185,6 +185,38 @@ public class BackLogTests
         Assert.All(rows, row => Assert.False(row.Child("SubLine")!.Active, "subtitles are off"));
     }
 
+    [Fact]
+    public void TheBottomButtonShowsOnceTheReaderHasScrolledPastTheThreeNewestRows()
+    {
+        using var data = new TempFolder();
+        using var stage = Play(data);
+        var log = stage.App.Find<BackLog>("BackLog");
+        var say = stage.Command<Say>(3);
+        var paragraph = string.Join(' ', Enumerable.Repeat("The ferry rounded the point and the lamps came on along the harbour.", 6));
+        for (var i = 0; i < 10; i++)
+            log.AddLogData(new BackLogData(say, say.character, 0) { storyText = i < 7 ? $"Long {i}. {paragraph}" : $"Short {i}.", subtitlesStringId = $"id{i}" });
+        stage.App.Tap("Log");
+        stage.App.Run(0.5);
+        var list = log.recyclingScrollList!;
+        stage.App.Screenshot("backlog-newest-rows");
+        stage.App.Wheel(list.Viewport.WorldRect.Center, 0.2f);
+        stage.App.Run(0.2);
+
+        var newest = stage.App.Find("BackLog/Card/List/Rows").Children
+            .Where(row => row.IsLive && row.Get<BackLogElement>()!.storyText!.Text.StartsWith("Short")).ToList();
+        Assert.Equal(3, newest.Count);
+        Assert.Equal(newest.Sum(row => row.Box.Height), log.heightDisplayBottomButton, 1f);
+        Assert.False(log.bottomMostButton!.Owner.Active);
+        for (var guard = 0; guard < 40 && !log.bottomMostButton.Owner.Active; guard++)
+        {
+            stage.App.Wheel(list.Viewport.WorldRect.Center, 1);
+            stage.App.Run(0.1);
+        }
+        var scrolled = Math.Max(0, list.Content.Height - list.Viewport.Height) - list.Content.Position.Y;
+        Assert.True(log.bottomMostButton.Owner.Active);
+        Assert.InRange(Math.Abs(scrolled), log.heightDisplayBottomButton, log.heightDisplayBottomButton + 400);
+    }
+
     /// <summary>
     /// A question that the reader may ask again: its option leads through a block without lines back to the block that
     /// asks. The walk back goes round that circle once and ends.

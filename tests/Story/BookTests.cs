@@ -5,7 +5,7 @@ namespace Zarbin.Tests;
 /// <summary>The first chapter of the book, read as a reader reads it.</summary>
 public class BookTests
 {
-    private static readonly string[] Ending = ["End of Chapter 1: The Last Ferry", "第一話「最後のフェリー」　おわり"];
+    private static readonly string[] Ending = ["End of Chapter 1: The Last Ferry", "第1章「最後のフェリー」　おわり"];
 
     private static bool AtTheEnd(TestApp app) =>
         Ending.Contains(app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText);

@@ -21,7 +21,7 @@ public class ChapterTests
         ["エンディング「ふたりの灯台守」", "エンディング「港の灯り」", "エンディング「島の郵便屋さん」"],
     ];
 
-    private static readonly string[] LastLines = ["End of Chapter 4: The Keeper’s Light", "第四話「灯台守の光」　おわり"];
+    private static readonly string[] LastLines = ["End of Chapter 4: The Keeper’s Light", "第4章「灯台守の光」　おわり"];
 
     /// <summary>The language of each reader: the one who never pays reads the Japanese.</summary>
     private static readonly string[] Locales = ["en-GB", "en-US", "ja-JP"];

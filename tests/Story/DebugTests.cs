@@ -70,6 +70,21 @@ public class DebugTests
     }
 
     [Fact]
+    public void JumpingToAnotherChapterOfTheBookLeavesTheChapterBeingRead()
+    {
+        using var app = TestApp.Empty();
+        app.LogIn(dia: 10);
+        app.Load("B010");
+        app.Run(3);
+        var (first, second) = (app.Find<Flowchart>("EP001"), app.Find<Flowchart>("EP002"));
+        Assert.True(first.HasExecutingBlocks());
+
+        Run("jf ep002");
+        app.Run(2);
+        Assert.Equal((false, true), (first.HasExecutingBlocks(), second.HasExecutingBlocks()));
+    }
+
+    [Fact]
     public void WithNothingRunningTheWordsSaySoAndChangeNothing()
     {
         using var stage = Play();

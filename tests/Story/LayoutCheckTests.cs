@@ -215,6 +215,11 @@ public sealed class LayoutCheckTests
         Assert.Matches("units too (wide|high)", Assert.Single(CheckOptions(app, [menu], "EN")));
         menu.text = "Yes";
         Assert.Empty(CheckOptions(app, [menu], "EN"));
+        // A paid option's text gives way to its price tag; with the room of a free one it would run under the tag.
+        (menu.isPaid, menu.price, menu.text) = (true, 2, "Follow the light along the harbour wall to the end");
+        Assert.Empty(CheckOptions(app, [menu], "EN"));
+        Assert.Contains(CheckOptions(app, [menu], "EN", asIfFree: true),
+            fault => fault.Contains("the panel Menu/Choices/Options/", StringComparison.Ordinal) && fault.Contains("/Paid/Price lies over the text", StringComparison.Ordinal));
     }
 
     /// <summary>
@@ -347,7 +352,8 @@ public sealed class LayoutCheckTests
     }
 
     /// <summary>Each option in a button of the real menu, priced like the option it is.</summary>
-    private static IEnumerable<string> CheckOptions(TestApp app, IEnumerable<Menu> menus, string language)
+    /// <param name="asIfFree">Lays a paid option's text out in the room of a free one, to show what the check finds.</param>
+    private static IEnumerable<string> CheckOptions(TestApp app, IEnumerable<Menu> menus, string language, bool asIfFree = false)
     {
         var dialog = app.Find<MenuDialog>();
         dialog.SetActive(true);
@@ -357,9 +363,23 @@ public sealed class LayoutCheckTests
             var text = menu.GetFlowchart()!.SubstituteVariables(menu.text);
             dialog.AddOption(text, true, false, () => { }, menu.isPaid, menu.price, menu.GetZarbinUID());
             Layout.Rebuild(dialog.Owner, asShown: true);
-            var label = dialog.cachedMenuElements[0].buttonText!;
+            var element = dialog.cachedMenuElements[0];
+            if (asIfFree)
+            {
+                element.buttonTextPriceRightMargin = element.buttonTextNormalRightMargin;
+                element.ChangeButtonLayout(menu.isPaid, menu.price);
+                Layout.Rebuild(dialog.Owner, asShown: true);
+            }
+            var label = element.buttonText!;
             if (label.Overflows)
                 faults.Add(Overflow($"{menu.GetStringId()} {language} option", label));
+            // A paid option's text keeps clear of its price tag.
+            if (menu.isPaid)
+            {
+                // The option fades in before it is seen.
+                app.Run(0.4);
+                faults.AddRange(Overlaps.Touching(element.Owner).Select(fault => $"{menu.GetStringId()} {language} paid option: {fault}"));
+            }
             dialog.Clear();
         }
         dialog.SetActive(false);
@@ -424,6 +444,32 @@ public sealed class LayoutCheckTests
                 yield return $"Items {row.Key} ({row.Texts[0]}) {language} name on the choose button: {name}";
             if (Fits(costume.itemInfoText!, parts.ElementAtOrDefault(1) ?? "") is { } info)
                 yield return $"Items {row.Key} ({row.Texts[0]}) {language} description in the costume panel: {info}";
+        }
+        // The costume's button says "wear this", or "choose for dia" beside the price.
+        foreach (var (id, paid) in new[] { (ZarbinUtils.LOCALIZE_ID_APPEARANCE_ENTER, false), (ZarbinUtils.LOCALIZE_ID_APPEARANCE_BUY, true) })
+        {
+            var label = costume.bottomButtonText!;
+            var (keptText, keptPrice) = (label.Text, costume.priceText!.Owner.Active);
+            (label.Text, costume.priceText.Owner.Active) = (UILocalization.LocalizeText(id) ?? "", paid);
+            Layout.Rebuild(label.Owner.Parent!, asShown: true);
+            if (label.Overflows)
+                yield return Overflow($"{id} {language} on the costume's button", label);
+            (label.Text, costume.priceText.Owner.Active) = (keptText, keptPrice);
+        }
+        // An item held up shows its name, its description or a line of its own on the button under it.
+        var rows = ContentCheckTests.ReadTable("text/Items.csv").ToDictionary(row => row.Key, row => row.Texts[column]);
+        var held = app.Find<Zarbin.ShowItem>().buttonText!;
+        foreach (var command in commands.OfType<Skeinor.ShowItem>().Where(command => command.item is not null))
+        {
+            var parts = rows.GetValueOrDefault(command.item!.zuid, "").Replace("\\n", "\n").Split(ZarbinUtils.DELIMITER_LOCALIZE);
+            var text = command.useText switch
+            {
+                Skeinor.ShowItem.UseText.ItemDataName => parts[0],
+                Skeinor.ShowItem.UseText.ItemDataInfo => parts.ElementAtOrDefault(1) ?? "",
+                _ => command.buttonText,
+            };
+            if (Fits(held, command.GetFlowchart()!.SubstituteVariables(text)) is { } fault)
+                yield return $"{command.GetStringId()} {language} held-up item's button: {fault}";
         }
         var hint = app.Find<TextLabel>("ItemSelect/Hint/Text");
         foreach (var command in commands.OfType<SetSelectHint>())

@@ -34,6 +34,33 @@ public class MusicTests
     }
 
     [Fact]
+    public void AFadeBegunWhileAnotherRunsEndsAtTheVolumeTheMusicHadBeforeBoth()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - PlayMusic: {id: 1, musicClip: music/harbour, fadeDuration: 0}
+                - Wait: {id: 2, _duration: 1}
+                - PlayMusic: {id: 3, musicClip: music/dawn, fadeDuration: 2}
+                - Wait: {id: 4, _duration: 1}
+                - PlayMusic: {id: 5, musicClip: music/letters, fadeDuration: 2}
+                - Wait: {id: 6, _duration: 3}
+                - PlayMusic: {id: 7, musicClip: music/harbour, fadeDuration: 2}
+                - Wait: {id: 8, _duration: 1}
+                - SetAudioVolume: {id: 9, volume: 0.5, fadeDuration: 0}
+            """, before: () => Zarbin.Engine.App.Preferences.Set(ZarbinUtils.PP_BGM_VOLUME, 0.8f));
+        var music = SkeinorManager.Instance.MusicManager!.audioPlayerMusic!;
+        stage.App.Run(2.2);
+        Assert.InRange(music.Volume, 0.2f, 0.45f);
+        stage.App.Run(2.5);
+        Assert.Equal(("letters", 0.8f), (music.Clip!.Name, music.Volume));
+
+        // A volume set during a fade, as the reader's slider does, is the volume of the piece that follows.
+        stage.App.Run(3);
+        Assert.Equal(("harbour", 0.5f), (music.Clip!.Name, music.Volume));
+    }
+
+    [Fact]
     public void ASoundCanHoldTheStoryForItsLengthAndTheVolumeGlides()
     {
         List<(string, float)> heard = [];

@@ -71,6 +71,24 @@ public class StoryScreenTests
         Assert.Empty(app.Problems);
     }
 
+    /// <summary>The chapter badge and the auto-play switch of the header speak the interface language.</summary>
+    [Theory]
+    [InlineData("JP", "第1章", "オート")]
+    [InlineData("EN", "Ch. 1", "Auto")]
+    [InlineData("KR", "제1장", "자동")]
+    [InlineData("ZHCN", "第1章", "自动")]
+    [InlineData("RU", "Гл. 1", "Авто")]
+    [InlineData("PT", "Cap. 1", "Auto")]
+    public void TheHeaderSpeaksTheInterfaceLanguage(string language, string chapter, string auto)
+    {
+        using var app = Open(language);
+        // The table keeps its blanks unbreakable, so a narrow badge never puts the number on a line of its own.
+        Assert.Equal(chapter.Replace(' ', '\u00A0'), app.Find<TextLabel>("Header/Chapter/Label").Text);
+        Assert.Equal(auto, app.Find<TextLabel>("Header/Auto/Off/Text").Text);
+        Assert.Equal(auto, app.Find<TextLabel>("Header/Auto/On/Text").Text);
+        app.Screenshot($"screen-header-{language}");
+    }
+
     [Fact]
     public void TheBarsHideFiveSecondsAfterTheLastTapAndStayWhileAWindowIsOpen()
     {

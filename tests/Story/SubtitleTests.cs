@@ -94,4 +94,36 @@ public class SubtitleTests
         Assert.False(ZarbinUtils.PrefsGetBool(ZarbinUtils.PP_USE_SUBTITLE));
         Assert.Empty(app.Problems);
     }
+
+    /// <summary>
+    /// The preview of each language that the panel offers is drawn in that language's own letter forms, not in those of
+    /// the language the line had before; closing the panel without a choice puts back the line's own font.
+    /// </summary>
+    [Fact]
+    public void ThePreviewOfEachLanguageTakesThatLanguagesLetterForms()
+    {
+        using var app = Open("EN", subtitleLanguage: "JP");
+        app.Run(2);
+        app.Tap("Header/Subtitles");
+        app.Run(0.5);
+        var line = app.Find<TextLabel>("Subtitle/Text");
+        foreach (var (language, preview, family) in new[]
+        {
+            ("ZHCN", "字幕会这样显示。", "Noto Sans CJK SC"), ("ZHTW", "字幕會這樣顯示。", "Noto Sans CJK TC"),
+            ("KR", "자막은 이렇게 표시됩니다.", "Noto Sans CJK KR"), ("JP", "字幕はこのように表示されます。", "Noto Sans CJK JP"),
+        })
+        {
+            app.TapWhenReady($"Settings/HeaderLanguages/Card/Languages/{language}/{language}Toggle");
+            app.Run(0.3);
+            Assert.Equal(preview, line.Text.Replace('\u00A0', ' '));
+            Assert.Equal(family, (line.Font ?? TextLabel.DefaultFont).Families[0]);
+        }
+        app.Tap("Settings/HeaderLanguages/Card/Languages/ZHTW/ZHTWToggle");
+        app.Run(0.3);
+        app.Screenshot("subtitle-preview-ZHTW");
+        app.Tap("Settings/HeaderLanguages/Card/Close");
+        app.Run(0.5);
+        Assert.Equal("Noto Sans CJK JP", (line.Font ?? TextLabel.DefaultFont).Families[0]);
+        Assert.Empty(app.Problems);
+    }
 }

@@ -16,7 +16,7 @@ public sealed class DataFolder : IDisposable
         }
         catch (IOException) when (File.Exists(lockFile))
         {
-            throw new StartException($"{App.ProductName} is already running.");
+            throw new AlreadyRunningException(Root);
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
         {
@@ -45,4 +45,10 @@ public sealed class DataFolder : IDisposable
     public void WriteTogether(IReadOnlyList<(string Path, byte[] Bytes)> files) => SafeFile.WriteAll(Journal, files);
 
     public void Dispose() => claim.Dispose();
+}
+
+/// <summary>Another copy of the app holds the data folder at <paramref name="root"/>.</summary>
+public sealed class AlreadyRunningException(string root) : StartException($"{App.ProductName} is already running.")
+{
+    public string Root { get; } = root;
 }

@@ -53,6 +53,44 @@ internal static class LineBreaks
         return (end, false);
     }
 
+    /// <summary>
+    /// Where a line that would end at <paramref name="lineEnd"/> ends instead, so that the last line of its paragraph
+    /// is not a single ideograph or kana alone: at the place before, when all that follows still fits a line.
+    /// </summary>
+    public static int SparingTheLast(string text, int start, int lineEnd, int end, float width, Func<int, float> advanceOf)
+    {
+        if (lineEnd >= end || !IsLoneIdeograph(text, lineEnd, end))
+            return lineEnd;
+        for (var i = lineEnd - 1; i > start; i--)
+        {
+            if (char.IsLowSurrogate(text[i]) || PlaceBefore(text, start, i) != Place.Word)
+                continue;
+            var rest = 0f;
+            for (var k = i; k < end; k++)
+                rest += advanceOf(k);
+            return rest <= width ? i : lineEnd;
+        }
+        return lineEnd;
+    }
+
+    /// <summary>Whether a stretch holds one ideograph or kana and nothing else but spaces and closing signs.</summary>
+    private static bool IsLoneIdeograph(string text, int from, int end)
+    {
+        var letters = 0;
+        var ideograph = false;
+        for (var i = from; i < end; i++)
+        {
+            var c = text[i];
+            if (IsSpace(c) || NeverFirst.Contains(c) || char.IsLowSurrogate(c))
+                continue;
+            letters++;
+            ideograph = IsIdeographic(c);
+        }
+        return letters == 1 && ideograph;
+    }
+
+    private static bool IsUnit(char c) => char.IsLetter(c) || c is '%' or '‰' or '°' or '€' or '₽';
+
     private static Place PlaceBefore(string text, int start, int index)
     {
         char before = text[index - 1], after = text[index];
@@ -66,6 +104,9 @@ internal static class LineBreaks
             return Place.Never;
         // French sets a space inside its quotation marks.
         if (NeverFirst.Contains(after) || NeverLast.Contains(before) || text[lastShown] == '«')
+            return Place.Letter;
+        // A dash stays with the word before it, and a number with the word after it, its unit.
+        if (IsSpace(before) && (Dashes.Contains(after) || (char.IsAsciiDigit(text[lastShown]) && IsUnit(after))))
             return Place.Letter;
         if (IsSpace(before))
             return Place.Word;

@@ -17,6 +17,7 @@ public sealed class Paragraph
         foreach (var range in Text.AsSpan().Split('\n'))
             AddWrapped(markup, range.Start.Value, range.End.Value);
         Width = lines.Max(line => line.Width);
+        LaidOut?.Invoke(this);
     }
 
     /// <summary>The characters shown, without tags.</summary>
@@ -30,6 +31,10 @@ public sealed class Paragraph
     public float Width { get; }
 
     public float Height => lines[^1].Bottom;
+
+    /// <summary>Told of each paragraph that this thread lays out, for measuring what a screen costs.</summary>
+    [ThreadStatic]
+    internal static Action<Paragraph>? LaidOut;
 
     /// <summary>Whether lines were left out for lack of height.</summary>
     public bool IsTruncated { get; private set; }
@@ -90,6 +95,7 @@ public sealed class Paragraph
         while (start < end && !IsTruncated)
         {
             var (lineEnd, splitsWord) = LineBreaks.EndOfLine(Text, start, end, width, whole.AdvanceOf);
+            lineEnd = LineBreaks.SparingTheLast(Text, start, lineEnd, end, width, whole.AdvanceOf);
             SplitsWord |= splitsWord;
             Add(Shape(start, lineEnd));
             start = lineEnd;

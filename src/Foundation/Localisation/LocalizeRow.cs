@@ -20,6 +20,13 @@ public class LocalizeRow
         return TextOrEmpty(language);
     }
 
+    /// <summary>
+    /// The text to show in a language: its own or, where the table has none for it, the standard text, which is the
+    /// Japanese the texts are written in. A label never goes blank for a language that the tables lack.
+    /// </summary>
+    public string ShownText(LanguageCode language) =>
+        GetLocalizeText(language) is { Length: > 0 } text ? text : TextOrEmpty(LanguageCode.JP);
+
     public void SetLocalizeText(LanguageCode language, string text)
     {
         var column = m_LocalizeTextIndexTable[language];

@@ -22,7 +22,7 @@ public sealed class UILocalization : Component
         var row = CheckLocalizeID(m_Instance?.m_DataList, id);
         if (row is null)
             Log.Info($"{id}: LocalizeID Not Found");
-        return row?.GetLocalizeText(language);
+        return row?.ShownText(language);
     }
 
     public static string? LocalizeText(List<UILocalizeData>? rows, string id)
@@ -30,7 +30,7 @@ public sealed class UILocalization : Component
         var row = CheckLocalizeID(rows, id);
         if (row is null)
             Log.Info($"UILocalization.LocalizeText LocalizeID Not Found: {id}");
-        return row?.GetLocalizeText(ZarbinUtils.SystemLanguageCode);
+        return row?.ShownText(ZarbinUtils.SystemLanguageCode);
     }
 
     public static List<UILocalizeData> LocalizeAsset(TextAsset asset) => ParseCsv(asset.Text);

@@ -16,10 +16,10 @@ public sealed class UILocalize : SingletonComponent<UILocalize>
     public static string? LocalizeText(string id, string listID) => LocalizeText(CheckListID(listID), id);
 
     public static string? LocalizeText(string id, string listID, LanguageCode language) =>
-        TextTable.Find(CheckListID(listID), id)?.GetLocalizeText(language);
+        TextTable.Find(CheckListID(listID), id)?.ShownText(language);
 
     public static string? LocalizeText(List<UILocalizeData>? rows, string id) =>
-        TextTable.Find(rows, id)?.GetLocalizeText(ZarbinUtils.SystemLanguageCode);
+        TextTable.Find(rows, id)?.ShownText(ZarbinUtils.SystemLanguageCode);
 
     /// <summary>The text of the common list or, where that has none, of the book's list.</summary>
     public static string? CommonOrBookText(string id) =>

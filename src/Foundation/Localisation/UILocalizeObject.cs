@@ -29,7 +29,7 @@ public class UILocalizeObject : Component
             return;
         }
         var storyRow = UILocalization.CheckLocalizeID(UILocalization.m_Instance?.m_DataList, m_LocalizeID);
-        Label.Text = storyRow?.GetLocalizeText(ZarbinUtils.SystemLanguageCode) ?? UILocalize.CommonOrBookText(m_LocalizeID);
+        Label.Text = storyRow?.ShownText(ZarbinUtils.SystemLanguageCode) ?? UILocalize.CommonOrBookText(m_LocalizeID);
     }
 
     protected override void OnEnable()

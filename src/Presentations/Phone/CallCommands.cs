@@ -1,7 +1,10 @@
 namespace Skeinor;
 
-/// <summary>A command on one of the two call overlays, which waits for a fade to a view before it shows.</summary>
-public abstract class CallOverlayCommand : Command
+/// <summary>
+/// A command on one of the two call overlays, which waits for a fade to a view before it shows. A story resumed in the
+/// middle of a call shows the phone again as the nearest command on its overlay left it.
+/// </summary>
+public abstract class CallOverlayCommand : Command, IReopensOnResume
 {
     public string comment = "";
 
@@ -14,7 +17,30 @@ public abstract class CallOverlayCommand : Command
 
     public override string GetSummary() => WithComment(IsError() ? $"Error: {OverlayName} is not set" : "", comment);
 
+    /// <returns>False: a screen that a command before the call opened may still be open under the phone.</returns>
+    public bool ReopenFor(Command resumeCommand)
+    {
+        if (Overlay is { } overlay && !overlay.IsNull() && OnSameOverlayBefore(resumeCommand).FirstOrDefault() == this)
+            Reopen(overlay);
+        return false;
+    }
 
+    /// <summary>Puts the overlay as this command leaves it, at once; the story then goes on after it.</summary>
+    protected virtual void Reopen(CallOverlay overlay)
+    {
+    }
+
+    /// <summary>The commands of the block on this command's overlay before a command, nearest first.</summary>
+    protected IEnumerable<CallOverlayCommand> OnSameOverlayBefore(Command command)
+    {
+        if (command.ParentBlock?.CommandList is not { } list)
+            yield break;
+        for (var i = Math.Min(command.CommandIndex, list.Count) - 1; i >= 0; i--)
+        {
+            if (list[i] is CallOverlayCommand earlier && earlier.Overlay == Overlay)
+                yield return earlier;
+        }
+    }
 }
 
 /// <summary>Switches a call to talking: the talking buttons, and the timer, which starts as the story goes on.</summary>
@@ -34,6 +60,19 @@ public abstract class CallChangeCommand : CallOverlayCommand
         }
         overlay.PhoneActive(true);
         Continue();
+    }
+
+    /// <summary>The call as the caller's show left it, and talking where the change came after a fade.</summary>
+    protected override void Reopen(CallOverlay overlay)
+    {
+        if (OnSameOverlayBefore(this).FirstOrDefault(earlier => earlier is CallShowCommand or CallCloseCommand) is CallShowCommand show)
+            show.Fill(overlay);
+        overlay.PhoneActive(true);
+        if (this.PrecedingFade() is null)
+            return;
+        overlay.m_CallTime?.Owner.Active = true;
+        overlay.ShowTalking(true);
+        overlay.m_CallTime?.m_Reset = false;
     }
 
     /// <summary>The call connects while the screen is covered; its timer starts as the story goes on.</summary>

@@ -36,13 +36,27 @@ public abstract class CallShowCommand : CallOverlayCommand, ILocalizable
             Continue();
             return;
         }
+        Fill(overlay);
+        if (!this.ChangeAfterFade(() => overlay.PhoneActive(true)))
+            Continue();
+    }
+
+    /// <summary>The caller's name and the status bar.</summary>
+    public void Fill(CallOverlay overlay)
+    {
         overlay.ChangeName(CallerName());
         overlay.ChangeSignal(signalNum);
         overlay.ChangeCarrier(carrierName);
         overlay.ChangeWifi(wifiToggle);
         overlay.ChangeTime(timeNum);
-        if (!this.ChangeAfterFade(() => overlay.PhoneActive(true)))
-            Continue();
+    }
+
+    /// <summary>Ringing, as the show leaves it.</summary>
+    protected override void Reopen(CallOverlay overlay)
+    {
+        Fill(overlay);
+        overlay.ShowTalking(false);
+        overlay.PhoneActive(true);
     }
 
     public string GetStandardText() =>

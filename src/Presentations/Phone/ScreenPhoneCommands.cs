@@ -1,10 +1,41 @@
 namespace Skeinor;
 
-/// <summary>A command on the full-screen phone, which always makes its own fade.</summary>
-public abstract class ScreenPhoneCommand : Command
+/// <summary>
+/// A command on the full-screen phone, which always makes its own fade. A story resumed in the middle of a call shows
+/// the phone again as the nearest command on it left it.
+/// </summary>
+public abstract class ScreenPhoneCommand : Command, IReopensOnResume
 {
+    /// <summary>The fade of a phone that a resumed story shows again.</summary>
+    public const float ReopenFade = 0.3f;
+
     public string comment = "";
     public ScreenPhoneTalk? phoneTalk;
+
+    /// <returns>False: a screen that a command before the call opened may still be open under the phone.</returns>
+    public bool ReopenFor(Command resumeCommand)
+    {
+        if (phoneTalk is { } phone && !phone.IsNull() && OnSamePhoneBefore(resumeCommand).FirstOrDefault() == this)
+            Reopen(phone);
+        return false;
+    }
+
+    /// <summary>Shows the phone as this command leaves it, from the story's routine, as the command itself does.</summary>
+    protected virtual void Reopen(ScreenPhoneTalk phone)
+    {
+    }
+
+    /// <summary>The commands of the block on this command's phone before a command, nearest first.</summary>
+    protected IEnumerable<ScreenPhoneCommand> OnSamePhoneBefore(Command command)
+    {
+        if (command.ParentBlock?.CommandList is not { } list)
+            yield break;
+        for (var i = Math.Min(command.CommandIndex, list.Count) - 1; i >= 0; i--)
+        {
+            if (list[i] is ScreenPhoneCommand earlier && earlier.phoneTalk == phoneTalk)
+                yield return earlier;
+        }
+    }
 
     public override bool IsError() => phoneTalk.IsNull();
 
@@ -36,6 +67,16 @@ public sealed class ScreenPhoneTalkUIChange : ScreenPhoneCommand
         phone.ChangeBack(back);
         yield return phone.PhoneShow(fadeTime / 2, layout, icon);
         Continue();
+    }
+
+    /// <summary>The talking layout with the caller, icon and background of the show before it.</summary>
+    protected override void Reopen(ScreenPhoneTalk phone)
+    {
+        var layout = (ScreenPhoneTalk.SelectPhoneUI)(int)changeUI;
+        var show = OnSamePhoneBefore(this).FirstOrDefault(earlier => earlier is ScreenPhoneTalkUIShow or ScreenPhoneTalkUIClose)
+            as ScreenPhoneTalkUIShow;
+        show?.Fill(phone, layout);
+        GetFlowchart()?.Run(phone.PhoneShow(ReopenFade, layout, show?.phoneIcon));
     }
 
     private static string? CheckRoomName(ScreenPhoneTalk phone) => phone.ShownName();

@@ -100,6 +100,9 @@ public sealed class ScreenPhoneTalk : Component
     public Texture? ShownIcon() =>
         m_Settings.FirstOrDefault(s => s.m_Base?.Active == true && s.m_TalkIcon is not null)?.m_TalkIcon!.Sprite;
 
+    /// <summary>The phone put the speakers' windows aside when it was shown; whatever layout it showed, they come back.</summary>
+    protected override void OnDisable() => Skeinor.SayDialog.SetSpeakersAside(false);
+
     private static bool IsChat(SelectPhoneUI layout) => layout >= SelectPhoneUI.Chat_Call;
 
     private void PlayFade(float seconds, bool forward)
@@ -150,8 +153,6 @@ public sealed class ScreenPhoneCallTime : Component
     }
 
     public void TimerStart(float _Seconds) => (m_Seconds, m_Reset) = (_Seconds, false);
-
-    protected override void OnDisable() => Skeinor.SayDialog.SetSpeakersAside(false);
 
     protected override void OnUpdate()
     {

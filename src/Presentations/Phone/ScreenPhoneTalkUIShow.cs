@@ -43,15 +43,28 @@ public sealed class ScreenPhoneTalkUIShow : ScreenPhoneCommand, ILocalizable
 
     protected override IEnumerator Steps(ScreenPhoneTalk phone)
     {
-        phone.ChangeName(CallerName(), selectUI);
+        Fill(phone, selectUI);
+        yield return phone.PhoneShow(fadeTime, selectUI, phoneIcon);
+        Continue();
+    }
+
+    /// <summary>The caller on a layout, the background, the status bar and the second the call's timer starts at.</summary>
+    public void Fill(ScreenPhoneTalk phone, ScreenPhoneTalk.SelectPhoneUI layout)
+    {
+        phone.ChangeName(CallerName(), layout);
         phone.ChangeBack(back);
         phone.ChangeSignal(signalNum);
         phone.ChangeCarrier(carrierName);
         phone.ChangeWifi(wifiToggle);
         phone.ChangeTime(timeNum);
         phone.m_startCallSecond = StartSecond(callTime);
-        yield return phone.PhoneShow(fadeTime, selectUI, phoneIcon);
-        Continue();
+    }
+
+    /// <summary>The layout the show fades in.</summary>
+    protected override void Reopen(ScreenPhoneTalk phone)
+    {
+        Fill(phone, selectUI);
+        GetFlowchart()?.Run(phone.PhoneShow(ReopenFade, selectUI, phoneIcon));
     }
 
     /// <summary>A character's name takes the story's variables; a custom name is shown as written.</summary>

@@ -88,6 +88,9 @@ public sealed class Pexmanager : Component
     {
         if (!long.TryParse(App.Preferences.GetText(key), out var last) || last == 0)
             return Ready;
+        if (LocalTicks.IsAhead(last))
+            SetRewardADCD(key);
+        last = Math.Min(last, LocalTicks.Now);
         var elapsed = LocalTicks.SecondsSince(last);
         return elapsed >= CoolDownSeconds ? Ready : ServiceTexts.AdvertWait(CoolDownSeconds - (long)elapsed);
     }

@@ -83,6 +83,8 @@ public sealed class AlwaysVideoButton : Component
         if (LocalMasterManager.InstanceOrNull is not { } master)
             return;
         var interval = (double)master.AlwaysVideo.viewIntervalSec;
+        if (LocalTicks.IsAhead(data.lastRewardedTicks))
+            RewindCoolDown();
         var elapsed = LocalTicks.SecondsSince(data.lastRewardedTicks);
         diaNum.Text = UserData.m_ProfileData?.item_num.ToString(CultureInfo.InvariantCulture) ?? "";
         button.Interactive = elapsed >= interval;
@@ -104,6 +106,20 @@ public sealed class AlwaysVideoButton : Component
 
     protected override void OnUpdate() => makeView();
 
+    private void RewindCoolDown()
+    {
+        data.lastRewardedTicks = LocalTicks.Now;
+        try
+        {
+            LocalDataManager.Instance.SaveOther(saveKey, data);
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            // The wait still counts from now in this run; the next start finds the same stamp and does the same.
+            Log.Error($"The rest of the dia video button could not be written: {e.Message}");
+        }
+    }
+
     private void Tell(string message)
     {
         if (PopUp is not { } popUp)
@@ -118,8 +134,8 @@ public sealed class AlwaysVideoButton : Component
     private string? Text(string id)
     {
         var language = ZarbinUtils.SystemLanguageCode;
-        var story = UILocalization.CheckLocalizeID(UILocalization.m_Instance?.m_DataList, id)?.GetLocalizeText(language);
-        var own = texts is null ? null : TextTable.Find(ownRows ??= UILocalize.LocalizeAsset(texts), id)?.GetLocalizeText(language);
+        var story = UILocalization.CheckLocalizeID(UILocalization.m_Instance?.m_DataList, id)?.ShownText(language);
+        var own = texts is null ? null : TextTable.Find(ownRows ??= UILocalize.LocalizeAsset(texts), id)?.ShownText(language);
         return new[] { story, own, UILocalize.LocalizeText(id, UILocalize.CommonListID) }.FirstOrDefault(text => !text.IsNullOrEmpty());
     }
 

@@ -39,15 +39,18 @@ public sealed class UILoadBundleData : Component
         load.Release();
     }
 
-    /// <summary>Calls back with a table of the same shape; a place whose path is empty stays empty.</summary>
+    /// <summary>
+    /// Calls back with a table of the same shape; a place whose path is empty stays empty. Every sprite of the table
+    /// is asked for at once, so that they arrive together.
+    /// </summary>
     public IEnumerator GetItemSprite(string[][]? _SpritePaths, Action<Texture?[][]> _Res)
     {
         if (_SpritePaths is not { Length: > 0 })
             yield break;
         var table = _SpritePaths.Select(row => new Texture?[row.Length]).ToArray();
-        foreach (var (row, place, path) in SpritePlaces(_SpritePaths))
+        var loads = SpritePlaces(_SpritePaths).Select(at => (at.Row, at.Place, at.Path, Load: App.Assets.Load<Texture>(at.Path))).ToList();
+        foreach (var (row, place, path, load) in loads)
         {
-            var load = App.Assets.Load<Texture>(path);
             while (!load.IsDone)
                 yield return null;
             if (load.Result is { } sprite)

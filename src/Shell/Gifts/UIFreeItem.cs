@@ -25,9 +25,25 @@ public sealed class UIFreeItem : Component
 
     private UIGiftObject? FirstSlot => m_Gift.Count > 0 ? m_Gift[0] : null;
 
-    /// <summary>The time of the last free gift; none when it is missing or unreadable.</summary>
-    public static DateTime? GiftTime() => DateTime.TryParseExact(App.Preferences.GetText(PP_GIFT_TIME), TimeFormat,
-        CultureInfo.InvariantCulture, DateTimeStyles.None, out var time) ? time : null;
+    /// <summary>
+    /// The time of the last free gift; none when it is missing or unreadable. A time after the present moment (the
+    /// clock was set back) becomes now, so that the wait is never longer than the interval.
+    /// </summary>
+    public static DateTime? GiftTime()
+    {
+        if (!DateTime.TryParseExact(App.Preferences.GetText(PP_GIFT_TIME), TimeFormat, CultureInfo.InvariantCulture,
+            DateTimeStyles.None, out var time))
+            return null;
+        if (time > App.Clock.Now)
+        {
+            StampGiftTime();
+            time = App.Clock.Now;
+        }
+        return time;
+    }
+
+    private static void StampGiftTime() =>
+        App.Preferences.Set(PP_GIFT_TIME, App.Clock.Now.ToString(TimeFormat, CultureInfo.InvariantCulture));
 
     public void CheckGiftTimer()
     {
@@ -47,7 +63,7 @@ public sealed class UIFreeItem : Component
             yield break;
         if (m_GiftPush == 1)
         {
-            App.Preferences.Set(PP_GIFT_TIME, App.Clock.Now.ToString(TimeFormat, CultureInfo.InvariantCulture));
+            StampGiftTime();
             m_GiftPush = 0;
         }
         if (HomeManager.m_Instance is { IsDestroyed: false } home)

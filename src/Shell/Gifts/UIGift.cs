@@ -61,6 +61,7 @@ public sealed class UIGift : Component
     /// <summary>The counter lies between 0 and the number of slots; a server that says more is held to it.</summary>
     private static int RewardCount => Math.Clamp(UserData.m_ProfileData.item_reward_get_count, 0, Slots);
 
+    /// <summary>Only the reward slots: the free slot follows its own counter, in <see cref="ChangeButtonStateFree"/>.</summary>
     private void LockSlots()
     {
         for (var slot = 0; slot < Slots; slot++)
@@ -69,9 +70,6 @@ public sealed class UIGift : Component
             Set(m_GiftLock, slot, true);
             Set(m_GiftGetted, slot, false);
         }
-        m_FreeBtnGifts?.Active = false;
-        m_FreeGiftLock?.Active = true;
-        m_FreeGiftGetted?.Active = false;
     }
 
     private void OpenSlotsUpTo(int count)

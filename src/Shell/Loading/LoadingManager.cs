@@ -23,26 +23,9 @@ public sealed class LoadingManager : Component
 
     public void OnReturnHome() => Run(ReturnHome());
 
-    public IEnumerator BuildInLoading()
-    {
-        var scene = App.Preferences.GetText(PP_LOAD_SCENE, "None");
-        if (scene == "None" || !App.Scenes.Exists(scene))
-        {
-            ShowMissingScene();
-            yield break;
-        }
-        Run(ShowInterstitialAd());
-        yield return LoadResource(scene);
-        UIProgress.m_Instance?.CountUp(BarSteps);
-        yield return LoadScene();
-    }
+    public IEnumerator BuildInLoading() => BuildInLoading(null);
 
-    public IEnumerator LoadResource(string _BookID) => BookContent.Load(m_LoadBundleData, _BookID, count =>
-    {
-        var loading = m_Instance ?? this;
-        loading.m_LoadProgress += 1f / count * ItemSteps;
-        UIProgress.m_Instance?.CountUp(loading.m_LoadProgress);
-    });
+    public IEnumerator LoadResource(string _BookID) => BookContent.Load(m_LoadBundleData, _BookID, CountItem);
 
     public IEnumerator LoadScene() => LoadInBackground(App.Preferences.GetText(PP_LOAD_SCENE, "None"));
 
@@ -80,18 +63,72 @@ public sealed class LoadingManager : Component
     {
         UIProgress.m_Instance?.Init(BarSteps);
         UIProgress.m_Instance?.Show(false, false, false, false);
+        // While the loading screen stands and fades in, the story scene is built and the book's items load, so that
+        // the story comes as soon as the pauses are over. Both are taken only if the book's record says so.
+        var ahead = StartAhead();
         yield return Delay.Seconds(1);
         m_Fade.m_Duration = 0.5f;
         yield return m_Fade.FadeOut();
         var load = BookData.GetLoadData(SERVER_BOOK_ID);
         yield return load;
         if (!string.IsNullOrEmpty(BookData.m_GetLoadData))
-            yield return BuildInLoading();
+            yield return BuildInLoading(ahead);
         else
         {
+            ahead?.Items?.Stop();
             UIProgress.m_Instance?.Close();
             yield return ReturnHome();
         }
+    }
+
+    /// <summary>The story scene's build and the load of its book's items, begun before they are needed.</summary>
+    private sealed class Ahead(string scene, SceneLoad build)
+    {
+        public string Scene => scene;
+        public SceneLoad Build => build;
+        public Routine? Items { get; set; }
+        public List<ItemData>? Loaded { get; set; }
+    }
+
+    private Ahead? StartAhead()
+    {
+        var scene = App.Preferences.GetText(PP_LOAD_SCENE, "None");
+        if (scene == "None" || !App.Scenes.Exists(scene))
+            return null;
+        var ahead = new Ahead(scene, App.Scenes.LoadInBackground(scene, holdActivation: true));
+        ahead.Items = Run(BookContent.Load(m_LoadBundleData, scene, CountItem, loaded => ahead.Loaded = loaded));
+        return ahead;
+    }
+
+    private IEnumerator BuildInLoading(Ahead? ahead)
+    {
+        var scene = App.Preferences.GetText(PP_LOAD_SCENE, "None");
+        if (scene == "None" || !App.Scenes.Exists(scene))
+        {
+            ShowMissingScene();
+            yield break;
+        }
+        Run(ShowInterstitialAd());
+        if (ahead is { } begun && begun.Scene == scene)
+        {
+            yield return begun.Items;
+            if (begun.Loaded is { } items)
+                ResourceData.m_ItemData = items;
+        }
+        else
+        {
+            ahead = null;
+            yield return LoadResource(scene);
+        }
+        UIProgress.m_Instance?.CountUp(BarSteps);
+        yield return LoadInBackground(scene, ahead?.Build);
+    }
+
+    private void CountItem(int count)
+    {
+        var loading = m_Instance ?? this;
+        loading.m_LoadProgress += 1f / count * ItemSteps;
+        UIProgress.m_Instance?.CountUp(loading.m_LoadProgress);
     }
 
     /// <summary>A story that is not there is said, and the reader goes home.</summary>
@@ -106,12 +143,12 @@ public sealed class LoadingManager : Component
         error.Show(false, false, true);
     }
 
-    private IEnumerator LoadInBackground(string scene)
+    private IEnumerator LoadInBackground(string scene, SceneLoad? begun = null)
     {
         m_Fade.m_Duration = 1;
         yield return m_Fade.FadeIn();
         yield return Delay.Seconds(0.1f);
-        var load = App.Scenes.LoadInBackground(scene, holdActivation: true);
+        var load = begun is not null && App.Scenes.Preparing == begun ? begun : App.Scenes.LoadInBackground(scene, holdActivation: true);
         while (load.Progress < SceneLoad.Ready && load.Error is null)
             yield return null;
         if (load.Error is not null)

@@ -130,22 +130,24 @@ public sealed class TitleManager : Component
         m_Start.Active = m_Account.Active = false;
         App.Preferences.Set(PP_BGM_VOLUME, DEFAULT_BGM_VOLUME);
         App.Preferences.Set(PP_SE_VOLUME, DEFAULT_SE_VOLUME);
+        var home = BuildHome();
         yield return Cover();
         if (!HasPlayer)
             yield return Require(UserData.UserCreate());
         yield return CheckData();
         yield return LoadPlayer();
         App.Preferences.Set(PP_CLOTHING_CHAPTER, 1);
-        yield return MoveHome();
+        yield return MoveHome(home);
     }
 
     private IEnumerator AutoLoading()
     {
+        var home = BuildHome();
         yield return Cover();
         yield return LoadPlayer();
         yield return CheckData();
         yield return Delay.Seconds(WelcomePause);
-        yield return MoveHome();
+        yield return MoveHome(home);
     }
 
     private IEnumerator CheckData()
@@ -185,10 +187,23 @@ public sealed class TitleManager : Component
         UIWaiting.m_Instance?.ShowWaiting(true, true);
     }
 
-    private static IEnumerator MoveHome()
+    /// <summary>The home scene is built on its thread while the title covers itself and asks for the player.</summary>
+    private static SceneLoad BuildHome() => App.Scenes.LoadInBackground("Home", holdActivation: true);
+
+    private static IEnumerator MoveHome(SceneLoad home)
     {
         UIWaiting.m_Instance?.HideWaiting();
         yield return Delay.Seconds(LeavingPause);
-        App.Scenes.Load("Home");
+        if (App.Scenes.Preparing != home)
+        {
+            App.Scenes.Load("Home");
+            yield break;
+        }
+        while (home.Progress < SceneLoad.Ready && home.Error is null)
+            yield return null;
+        if (home.Error is not null)
+            App.Scenes.Load("Home");
+        else
+            home.HoldActivation = false;
     }
 }

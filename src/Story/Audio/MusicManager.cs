@@ -9,6 +9,12 @@ public sealed class MusicManager : Component
     public AudioPlayer? audioPlayerAmbiance;
     public AudioPlayer? audioPlayerSoundEffect;
 
+    /// <summary>The fade of the music that plays into the next piece, while it runs.</summary>
+    private Tween? musicFade;
+
+    /// <summary>The volume the next piece starts at: the one the music had before it began to fade.</summary>
+    private float volumeAfterFade;
+
     public void PlayMusic(AudioClip? musicClip, bool loop, float fadeDuration, float atTime)
     {
         if (audioPlayerMusic is not { } player || player.Clip == musicClip)
@@ -18,10 +24,14 @@ public sealed class MusicManager : Component
             Start(player, musicClip, loop, atTime);
             return;
         }
-        var volume = player.Volume;
-        Tween.Value(Owner, volume, 0, fadeDuration, Ease.Linear, level => player.Volume = level).Then(() =>
+        // A fade begun while another runs finds the volume half-way down; the piece after both keeps the earlier one.
+        if (musicFade is { IsRunning: true } running)
+            running.Stop();
+        else
+            volumeAfterFade = player.Volume;
+        musicFade = Tween.Value(Owner, player.Volume, 0, fadeDuration, Ease.Linear, level => player.Volume = level).Then(() =>
         {
-            player.Volume = volume;
+            player.Volume = volumeAfterFade;
             Start(player, musicClip, loop, atTime);
         });
     }
@@ -43,8 +53,13 @@ public sealed class MusicManager : Component
             audioPlayerAmbiance?.Pitch = level;
         });
 
-    public void SetAudioVolume(float volume, float duration, Action? onComplete) =>
+    public void SetAudioVolume(float volume, float duration, Action? onComplete)
+    {
+        // During a fade into the next piece, the volume asked for is the one that piece is to start at.
+        if (musicFade is { IsRunning: true })
+            volumeAfterFade = volume;
         Change(audioPlayerMusic?.Volume ?? 1, volume, duration, onComplete, level => audioPlayerMusic?.Volume = level);
+    }
 
     /// <summary>Stops the music and forgets its clip, so that the same clip can be started again.</summary>
     public void StopMusic()

@@ -90,7 +90,7 @@ public sealed partial class BackLog : Component, IBackLogSubtitles
         if (recyclingScrollList is not { } list)
             return;
         if (heightDisplayBottomButton == 0 && displayBottomButtonItemNum > 0 && records.Count > displayBottomButtonItemNum)
-            heightDisplayBottomButton = Enumerable.Range(0, displayBottomButtonItemNum).Sum(ItemSize);
+            heightDisplayBottomButton = Enumerable.Range(0, displayBottomButtonItemNum).Sum(NewestItemSize);
         var fromBottom = Math.Max(0, list.Content.Height - list.Viewport.Height) - list.Content.Position.Y;
         bottomMostButton?.Owner.Active = heightDisplayBottomButton > 0 && heightDisplayBottomButton <= Math.Abs(fromBottom);
     }
@@ -135,6 +135,9 @@ public sealed partial class BackLog : Component, IBackLogSubtitles
         measure.Owner.Active = false;
         return measure.Measure(Width);
     }
+
+    /// <summary>The size of a record counted from the newest, which the list shows at its bottom.</summary>
+    private float NewestItemSize(int index) => ItemSize(records.Count - 1 - index);
 
     private void ShowRow(SceneObject row, int position)
     {

@@ -67,7 +67,13 @@ public sealed class ZarbinDebug : Component
         }
         foreach (var flowchart in flowcharts.Where(flowchart => flowchart.IsNotNull()))
             flowchart.StopAllBlocks();
-        if (found.CachedBlocks.FirstOrDefault() is { } first)
+        if (found.CachedBlocks.FirstOrDefault() is not { } first)
+            return;
+        // An episode's first block resumes the reader's save, which leads straight back to the episode being read:
+        // the jump goes to where that block would start the episode.
+        if (first.CommandList.OfType<Load>().FirstOrDefault() is { defaultStartBlock: { } start } load)
+            found.ExecuteBlock(start, load.startIndex.Value, null);
+        else
             found.ExecuteBlock(first.BlockName);
     }
 

@@ -46,7 +46,8 @@ public abstract class SubtitlesPanel : Component
             return;
         var id = langToggles[index].localizeID;
         previews ??= previewTable is null ? [] : UILocalization.LocalizeAsset(previewTable);
-        var text = UILocalization.CheckLocalizeID(previews, id)?.GetLocalizeText(code) ?? UILocalization.LocalizeText(id, code);
+        var text = UILocalization.CheckLocalizeID(previews, id)?.ShownText(code) ?? UILocalization.LocalizeText(id, code);
+        Story?.SetSubtitleFont(code);
         Story?.subtitlesText?.Text = text ?? "";
     }
 
@@ -69,6 +70,7 @@ public abstract class SubtitlesPanel : Component
     {
         subtitlesCanvas?.Order = prevSubtitlesSortingOrder;
         Story?.subtitlesText?.Text = prevSubtitlesText;
+        Story?.SetSubtitleFont(ZarbinUtils.SubtitleLanguageCode);
         // Subtitles switched off meanwhile stay off, whatever showed when the panel opened.
         Story?.subtitlesParent?.Active = prevSubtitlesActive && Story.UseSubtitle;
     }

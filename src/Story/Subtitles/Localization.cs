@@ -151,9 +151,18 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     {
         SubtitleLanguageCode = languageCode;
         SetActiveLanguage(languageCode, false, true);
+        SetSubtitleFont(ZarbinUtils.SubtitleLanguageCode);
+    }
+
+    /// <summary>
+    /// Draws the subtitle line in <paramref name="language"/>'s font: Japanese and the two Chinese scripts share
+    /// characters but not their forms, so a line in one of them needs its own font, a preview too.
+    /// </summary>
+    public void SetSubtitleFont(LanguageCode language)
+    {
         if (subtitlesText is null || cachedSubtitlesFontData is not { } own)
             return;
-        var setting = LocalizeFont.m_Instance?.GetFontSetting(ZarbinUtils.SubtitleLanguageCode);
+        var setting = LocalizeFont.m_Instance?.GetFontSetting(language);
         subtitlesText.Font = setting?.m_Font ?? own.m_Font;
         subtitlesText.FontSize = own.m_FontSize + (setting?.m_FontSizeOffset ?? 0);
     }
