@@ -245,7 +245,8 @@ public class StoryScreenTests
         Assert.True(list.IsAtEnd);
         Assert.False(newest.IsLive);
 
-        app.Wheel(list.Box.WorldRect.Center, 6);
+        // Far enough back to pass the three newest lines, however long the book's lines there are.
+        app.Wheel(list.Box.WorldRect.Center, 12);
         app.Run(0.5);
         Assert.False(list.IsAtEnd);
         Assert.True(newest.IsLive, "the reader has scrolled back past the newest lines");
@@ -255,7 +256,7 @@ public class StoryScreenTests
         Assert.True(list.IsAtEnd);
         Assert.False(newest.IsLive);
 
-        app.Drag(list.Box.WorldRect.Center, new Vector2(0, -900), frames: 20);
+        app.Drag(list.Box.WorldRect.Center, new Vector2(0, -1400), frames: 20);
         app.Run(1);
         Assert.False(list.IsAtEnd);
         Assert.True(newest.IsLive);
