@@ -251,6 +251,9 @@ public class StoryScreenTests
         Assert.False(list.IsAtEnd);
         Assert.True(newest.IsLive, "the reader has scrolled back past the newest lines");
         app.Screenshot("screen-backlog-scrolled");
+        // It stands beside the rows, never over a line that the reader scrolled back to.
+        Assert.False(newest.Box.WorldRect.Overlaps(list.Box.WorldRect), "the button should leave the rows clear");
+        Assert.Empty(Overlaps.Touching(newest));
         app.Tap("BackLog/Card/Newest");
         app.Run(0.2);
         Assert.True(list.IsAtEnd);
