@@ -7,7 +7,7 @@ namespace Zarbin.Tests;
 
 /// <summary>
 /// A new player in the published app's window reads the first chapter to its end by clicks and holds, takes the
-/// bonus, opens the second chapter for dia, reads past its first choice and closes the window; started again,
+/// bonus, opens the second chapter for dia, reads on to its street and closes the window; started again,
 /// the app shows the same line in the same place, plays the same music and keeps the same choices. Its pictures and
 /// the data folder with the saves stay in artifacts/window-run/round-trip.
 /// </summary>
@@ -22,13 +22,9 @@ public sealed class RoundTripWindowTests : IDisposable
     private static readonly Vector2 OpenSecond = new(0, 150);
     private static readonly Vector2 ConfirmOpen = new(186, -61);
     private static readonly Vector2 Opened = new(0, -61);
-    private static readonly Vector2 LetterTitle = new(-380, 624);
-    private static readonly Vector2 FirstLetter = new(-100, 270);
-    private static readonly Vector2 BoatShedLetter = new(-244, -150);
-    private static readonly Vector2 TakeLetter = new(0, -662);
 
-    /// <summary>The letter to the boat shed, the second of the three to choose from.</summary>
-    private const string BoatShed = "cff6a2a6cad4cb1f34dc5b6c0bbf08b3";
+    /// <summary>The travelling clothes, the first outfit that the first chapter offers.</summary>
+    private const string TravelClothes = "3b92abec53850d3b907cc776cd41bb48";
 
     /// <summary>
     /// What the story asks besides lines and menus, each taken as offered: the heroine's names and their confirmation,
@@ -45,7 +41,7 @@ public sealed class RoundTripWindowTests : IDisposable
     /// <summary>The scenery above the dialog, below the bar that the story shows again after a start.</summary>
     private static readonly (Vector2 From, Vector2 To) Place = (new(-540, 740), new(540, -600));
 
-    /// <summary>The second chapter's street, which its first choice leads to whichever letter goes first.</summary>
+    /// <summary>The second chapter's street, where its first round begins.</summary>
     private static readonly string Street = StoryIds.OfBlock("EP002", "Street");
 
     private readonly TempFolder home = new();
@@ -87,12 +83,8 @@ public sealed class RoundTripWindowTests : IDisposable
             ClickWhen(app, Opened, IsTeal, "the second chapter open");
             app.Screenshot(Path.Combine(run, "opened.png"));
             Play(app, SecondCard, "home-second.png");
-            // The chapter's first choice is the letter that goes first. Each leads down the street, where the save
-            // after the new music names the street's block.
-            ReadOn(app, menus: 0, until: () => IsPaper(app.PixelAt(LetterTitle)) && IsPaper(app.PixelAt(FirstLetter)));
-            app.Screenshot(Path.Combine(run, "letters.png"));
-            ClickWhen(app, BoatShedLetter, IsPaper, "the letter to the boat shed", beside: -96);
-            ClickWhen(app, TakeLetter, IsTeal, "the letter to take", beside: 340);
+            // The chapter goes from the sorting room down the street, where the save after the new music names the
+            // street's block.
             ReadOn(app, menus: 0, until: () => SavedBlock() == Street);
             left = StillDialog(app);
             leftPlace = StillRegion(app, Place);
@@ -103,7 +95,7 @@ public sealed class RoundTripWindowTests : IDisposable
         var saved = Saved();
         Assert.Equal(Street, saved[BookSaveData.DELIMITER_BOOKZUID]);
         Assert.Equal($"{StoryIds.OfCommand("EP002", 29)}##{Street}", saved[BookSaveData.DELIMITER_MUSICZUID]);
-        Assert.Contains(BoatShed, saved[BookSaveData.DELIMITER_SELECT_ITEMZUID].Split("##"));
+        Assert.Contains(TravelClothes, saved[BookSaveData.DELIMITER_SELECT_ITEMZUID].Split("##"));
         Assert.Equal(StoryIds.OfView("StreetLeft"), saved[BookSaveData.DELIMITER_VIEWZUID]);
         Assert.Equal("harbour", Music().Last());
 

@@ -43,8 +43,8 @@ public class LoadingTests
         }, seconds: 10);
 
         var items = ResourceData.m_ItemData;
-        Assert.Equal(22, items.Count);
-        // Each of the 22 items adds its share of the ten steps.
+        Assert.Equal(24, items.Count);
+        // Each of the 24 items adds its share of the ten steps.
         Assert.Equal(10, counts[^1].Count, 3);
         Assert.InRange(counts[^1].At, 0, 1);
         // A second on show, half a second's fade, a second's fade and a tenth: the story is there right after.
@@ -53,7 +53,7 @@ public class LoadingTests
             item.GetSprite()!.SelectMany(row => row), sprite => Assert.NotNull(sprite)));
         // Wear has two pictures, hair and accessories four, an item one; the grandmother's yukata shares its pictures
         // with the other yukata, and each picture is loaded once.
-        Assert.Equal(5 * 2 + 8 * 4 + 8, ResourceData.m_BookSpriteResource.Count);
+        Assert.Equal(5 * 2 + 8 * 4 + 10, ResourceData.m_BookSpriteResource.Count);
     }
 
     /// <summary>

@@ -70,7 +70,7 @@ public class BookTests
             else
                 app.PressKey(Key.Space);
         }, menu => 0, "jp");
-        Assert.Equal(["「観光じゃなくて、仕事で来たの」", "「その夜、何があったの？」", "「お願いしようかな」", "「どうして届けなかったんですか？」"], chosen);
+        Assert.Equal(["「観光じゃなくて、仕事で来たの」", "「その夜、何があったの？」", "「お願いしようかな」", "「どうして、そんな約束を？」"], chosen);
         Assert.Equal(8, app.Dia);
         Assert.Empty(app.Problems);
     }
@@ -92,7 +92,7 @@ public class BookTests
             quiet |= app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText.StartsWith("Without a word");
             var first = Menu(app).cachedMenuElements.FirstOrDefault(element => element.Owner.IsLive);
             // The first choice and the photo are answered; the question on the deck is left to its count-down.
-            if (first?.buttonText?.Text is "“I’m not a tourist. I’m here to work.”" or "“Yes, please!”" or "“Why weren’t they delivered?”")
+            if (first?.buttonText?.Text is "“I’m not a tourist. I’m here to work.”" or "“Yes, please!”" or "“Why make a promise like that?”")
             {
                 app.Run(0.4);
                 app.Hold(Menu(app).cachedMenuElements.Where(element => element.Owner.IsLive).Last().Owner, 0.8);

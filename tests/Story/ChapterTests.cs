@@ -29,7 +29,9 @@ public class ChapterTests
     /// <summary>Lines at which the first reader takes a picture of the screen.</summary>
     private static readonly string[] Shots = ["At the head of", "On the counter", "In one of the pigeonholes", "That night, in",
         "At the bottom of", "For a moment Mrs.", "From a window", "That evening, back", "Fifteen summers ago", "Deliver these",
-        "The harbour was", "Rain poured", "A gust", "There was a small click", "The lens began", "Dawn."];
+        "The harbour was", "Rain poured", "A gust", "There was a small click", "The lens began", "Dawn.",
+        "In the photo", "On the last page", "Kai’s little boat", "Far below", "Kai’s boat at the quay", "She ran down all",
+        "To the one who finished"];
 
     /// <summary>What a reading took and saw.</summary>
     private sealed class Reading
@@ -110,8 +112,11 @@ public class ChapterTests
         return gift;
     }
 
-    private sealed class Reader(TestApp app, int run, int chapter, Reading reading)
+    private sealed class Reader(TestApp app, int run, int chapter, Reading reading, int? answer = null)
     {
+        /// <summary>The lines of this chapter's reading that the reader met: said, messaged or notified.</summary>
+        public HashSet<Command> Met { get; } = [];
+
         private MenuDialog Menu => app.Find<MenuDialog>("Menu");
 
         private string Narration => app.Find<TextLabel>("Narration/Panel/Plate/Frame/Text").VisibleText;
@@ -119,6 +124,11 @@ public class ChapterTests
         /// <summary>Which of the options, each paid or not, this reader takes; null lets a count-down run out.</summary>
         private int? Pick(IReadOnlyList<bool> paid, bool timed)
         {
+            if (answer is { } wanted)
+            {
+                var free = Enumerable.Range(0, paid.Count).Where(i => !paid[i]).ToList();
+                return free[Math.Min(wanted, free.Count - 1)];
+            }
             var order = Enumerable.Range(0, paid.Count).OrderBy(i => paid[i] ? 0 : 1).ToList();
             if (run == 2)
                 return timed ? null : order.Last(i => !paid[i]);
@@ -128,11 +138,21 @@ public class ChapterTests
 
         public void ReadToTheEnd()
         {
+            void meet(Command command)
+            {
+                if (command is IBackLog && command.GetFlowchart()?.GetName() == $"EP00{chapter}")
+                    Met.Add(command);
+            }
+            CommandSignals.OnCommandEnter += meet;
             for (var guard = 0; !app.CanTap("Window/Card/Receive"); guard++)
             {
                 Assert.True(guard < 2400, $"chapter {chapter} should reach its end, not stop at “{Narration}”");
                 app.Run(0.4);
-                if (reading.Lines.Add(Narration) && run == 0 && Shots.FirstOrDefault(Narration.StartsWith) is { } shot)
+                if (app.Scene != SERVER_BOOK_ID)
+                    break;
+                var said = app.Find<TextLabel>("SayRight/Panel/Plate/Frame/Text").VisibleText;
+                if ((reading.Lines.Add(Narration) | reading.Lines.Add(said)) && run == 0
+                    && Shots.FirstOrDefault(shot => Narration.StartsWith(shot) || said.StartsWith(shot)) is { } shot)
                 {
                     app.Run(1.5);
                     app.Screenshot($"book-{run}-chapter-{chapter}-{string.Join('-', shot.Split(' ').Take(2)).Trim(',', '.').ToLowerInvariant()}");
@@ -141,6 +161,12 @@ public class ChapterTests
                     Remember();
                 if (!(Choose() || Select() || Dress()))
                     GoOn();
+            }
+            CommandSignals.OnCommandEnter -= meet;
+            if (app.Scene != SERVER_BOOK_ID)
+            {
+                app.RunUntil(() => app.Scene == "Home", seconds: 20);
+                return;
             }
             app.Run(0.5);
             app.Tap("Window/Card/Receive");
@@ -236,8 +262,12 @@ public class ChapterTests
                 reading.PaidFor++;
         }
 
+        private int shownItems;
+
         private void GoOn()
         {
+            if (run == 0 && app.CanTap("ShowItemPopUp/Button"))
+                app.Screenshot($"book-{run}-chapter-{chapter}-shown-item-{++shownItems}");
             if (app.CanTap("VideoWindow/Window/Card/Buttons/GoOn"))
             {
                 app.Screenshot($"book-{run}-video-window");
@@ -246,6 +276,62 @@ public class ChapterTests
             else if (!app.AnswerTheStory() && app.CanTap("Screen/TapArea"))
                 app.Tap("Screen/TapArea");
         }
+    }
+
+    /// <summary>
+    /// A reader who takes the first free answer everywhere, then starts the third and fourth chapters again with the
+    /// second answer, then with the third, meets a different ending each time, and enough of every chapter each time.
+    /// </summary>
+    [Fact]
+    public void AReaderWhoStartsTheLastChaptersAgainWithOtherAnswersMeetsEveryEnding()
+    {
+        using var data = new TempFolder();
+        using var app = TestApp.Start(data, platform => platform.Language = "en-GB");
+        app.TapWhenReady("Start");
+        app.RunUntil(() => app.Scene == "Home");
+        var reading = new Reading();
+        List<string> counts = [];
+        List<string> endings = [];
+        void read(int chapter, int answer)
+        {
+            reading.Lines.Clear();
+            var reader = new Reader(app, 3, chapter, reading, answer);
+            reader.ReadToTheEnd();
+            counts.Add($"chapter {chapter} with answer {answer}: {reader.Met.Count} lines");
+            if (chapter == 4)
+                endings.Add(EndingTitles[0].SingleOrDefault(reading.Lines.Contains) ?? "no ending");
+        }
+        for (var chapter = 1; chapter <= 4; chapter++)
+        {
+            OpenFromHome(app, chapter);
+            read(chapter, 0);
+        }
+        foreach (var answer in new[] { 1, 2 })
+        {
+            foreach (var chapter in new[] { 3, 4 })
+            {
+                StartAgain(app, chapter);
+                read(chapter, answer);
+            }
+        }
+        var report = string.Join("\n", counts.Concat(endings));
+        File.WriteAllText(Path.Combine(TestPlatform.Repository, "artifacts", "replayed-readings.txt"), report + "\n");
+        Assert.True(endings.Distinct().Count() == 3 && !endings.Contains("no ending"), report);
+        Assert.True(counts.All(count => int.Parse(count.Split(": ")[1].Split(' ')[0]) >= 100), report);
+        Assert.True(!app.Problems.Any(), string.Join("\n", app.Problems));
+    }
+
+    /// <summary>Opens a chapter that has been read on home and starts it again from its first line.</summary>
+    private static void StartAgain(TestApp app, int chapter)
+    {
+        var card = $"ListObject_B010_{chapter}";
+        app.RunUntil(() => app.Scene == "Home" && app.CanTap(card), seconds: 20);
+        app.TapWhenReady(card);
+        app.TapWhenReady("Window/Card/Tools/Reset");
+        app.RunUntil(() => Shown.Message.IsOpen, seconds: 5);
+        app.TapWhenReady("Enter");
+        app.TapWhenReady("Window/Card/Play");
+        app.RunUntil(() => app.Scene == SERVER_BOOK_ID, seconds: 20);
     }
 
     [Fact]

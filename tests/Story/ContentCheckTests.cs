@@ -248,6 +248,121 @@ public sealed partial class ContentCheckTests
     }
 
     /// <summary>
+    /// Readers replay chapters, and the record of choices keeps every answer ever given: a branch over an earlier
+    /// answer may be true for an answer that this reading never gave. So each one only colours the reading with a short
+    /// aside that comes back to the main line, and none reads an option that a count-down would take in its place,
+    /// since a count-down that runs out records nothing.
+    /// </summary>
+    [Fact]
+    public void EveryBranchOverAnEarlierAnswerIsAShortAsideThatComesBack()
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "JP";
+        app.Load("B010");
+        var flowcharts = App.Scenes.FindAll<Flowchart>(includeInactive: true).Where(flowchart => flowchart.GetName().StartsWith("EP"));
+        var faults = BranchFaults([.. flowcharts]).ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Fact]
+    public void TheBranchRuleSeesEndingsFarAsidesAndTimedOptions()
+    {
+        string zuid(int id) => StoryIds.OfCommand("EP001", id);
+        using var stage = Stage.Play($$"""
+            blocks:
+              Start:
+                - Wait: {id: 1, _duration: 100}
+              Asked:
+                - Menu: {id: 2, text: "はい", targetBlock: Main}
+                - Menu: {id: 3, text: "いいえ", targetBlock: Main}
+                - MenuTimer: {id: 4, _duration: 10, targetBlock: Main}
+              Other:
+                - Menu: {id: 5, text: "うん", targetBlock: Main}
+                - Menu: {id: 6, text: "ううん", targetBlock: Main}
+              Main:
+                - MenuBranch: {id: 7, targetBlock: Aside, menuZUIDs: ["{{zuid(5)}}"]}
+                - MenuBranch: {id: 8, targetBlock: Timed, menuZUIDs: ["{{zuid(2)}}"]}
+                - MenuBranch: {id: 9, targetBlock: Long, menuZUIDs: ["{{zuid(6)}}"]}
+                - MenuBranch: {id: 10, targetBlock: Elsewhere, menuZUIDs: ["{{zuid(6)}}"]}
+                - Say: {id: 11, storyText: "あ"}
+                - Call: {id: 12, targetBlock: Rest}
+              Aside:
+                - Say: {id: 13, storyText: "い"}
+                - Call: {id: 14, targetBlock: Rest}
+              Timed:
+                - Call: {id: 15, targetBlock: Rest}
+              Long:
+                - Say: {id: 16, storyText: "う"}
+                - Say: {id: 17, storyText: "え"}
+                - Say: {id: 18, storyText: "お"}
+                - Say: {id: 19, storyText: "か"}
+                - Call: {id: 20, targetBlock: Rest}
+              Elsewhere:
+                - Say: {id: 21, storyText: "き"}
+                - NextEpisode: {id: 22}
+              Rest:
+                - Say: {id: 23, storyText: "く"}
+            """);
+        var faults = BranchFaults([stage.Flowchart]).ToList();
+        Assert.Equal(4, faults.Count);
+        Assert.Contains(faults, fault => fault.StartsWith("EP001 Main command 8") && fault.Contains("count-down"));
+        Assert.Contains(faults, fault => fault.StartsWith("EP001 Main command 9") && fault.Contains("4 lines"));
+        Assert.Contains(faults, fault => fault.StartsWith("EP001 Main command 10") && fault.Contains("does not come back"));
+        Assert.Contains(faults, fault => fault.StartsWith("EP001 Main command 10") && fault.Contains("NextEpisode"));
+    }
+
+    /// <summary>The most lines that an aside over an earlier answer may hold.</summary>
+    private const int AsideLines = 3;
+
+    /// <summary>
+    /// The branches over earlier answers that break the rule: one whose block is more than a short aside, ends the
+    /// chapter, asks, moves or does not come back to where the branching block goes on; one over an option of a timed
+    /// question.
+    /// </summary>
+    public static IEnumerable<string> BranchFaults(IReadOnlyList<Flowchart> flowcharts)
+    {
+        var menus = flowcharts.SelectMany(flowchart => flowchart.CachedBlocks).SelectMany(block => block.commandList)
+            .OfType<Menu>().ToDictionary(menu => menu.GetZarbinUID());
+        foreach (var flowchart in flowcharts)
+        {
+            foreach (var block in flowchart.CachedBlocks)
+            {
+                var list = block.commandList;
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i] is not MenuBranch branch || !branch.Enabled)
+                        continue;
+                    var place = $"{flowchart.GetName()} {block.BlockName} command {branch.ItemId}";
+                    foreach (var option in branch.menuZUIDs.Where(menus.ContainsKey).Select(zuid => menus[zuid]))
+                    {
+                        if (option.ParentBlock?.commandList.Any(command => command is MenuTimer) == true)
+                            yield return $"{place}: reads the option {option.GetFlowchart()?.GetName()} {option.ItemId} " +
+                                "of a question with a count-down, which a reader who lets it run out never records";
+                    }
+                    // Where the branching block goes on: the blocks its later commands call.
+                    var onward = list.Skip(i + 1).OfType<Call>().Select(call => call.targetBlock).OfType<Block>().ToHashSet();
+                    if (branch.targetBlock is not { } aside)
+                        continue;
+                    // The aside runs on through the blocks it calls until it is back on the main line.
+                    var (said, at) = (0, aside);
+                    for (HashSet<Block> seen = []; at is not null && !onward.Contains(at) && seen.Add(at);)
+                    {
+                        said += at.commandList.Count(command => command is IBackLog);
+                        if (at.commandList.FirstOrDefault(command => command is NextEpisode or Menu or ItemSelect or MenuBranch
+                            or FadeToView or MoveToView or Transition) is { } turn)
+                            yield return $"{place}: its aside holds a {turn.GetType().Name} ({at.BlockName} command {turn.ItemId})";
+                        at = at.commandList.LastOrDefault() is Call { targetBlock: { } next } ? next : null;
+                    }
+                    if (said > AsideLines)
+                        yield return $"{place}: leads to {aside.BlockName}, {said} lines, more than a short aside of {AsideLines}";
+                    if (at is null || !onward.Contains(at))
+                        yield return $"{place}: its aside {aside.BlockName} does not come back to where {block.BlockName} goes on";
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// A save names the view the reader was at, and a restored save looks it up in the story frame's list of views: a
     /// place that a chapter goes to but that list leaves out would come back without its backdrop.
     /// </summary>

@@ -152,7 +152,7 @@ public class StoryScreenTests
             Wardrobe.Supply(costumes: false);
         });
         var episode = app.Find<Flowchart>("EP001");
-        var shown = episode.Owner.GetAll<Skeinor.ShowItem>().Single();
+        var shown = episode.Owner.GetAll<Skeinor.ShowItem>().Single(command => command.ItemId == 123);
         episode.StopAllBlocks();
         episode.ExecuteBlock(shown.ParentBlock!, shown.CommandIndex, null);
         app.RunUntil(() => app.CanTap("ShowItemPopUp/Button"), seconds: 5);
@@ -245,7 +245,8 @@ public class StoryScreenTests
         Assert.True(list.IsAtEnd);
         Assert.False(newest.IsLive);
 
-        app.Wheel(list.Box.WorldRect.Center, 6);
+        // Far enough back to pass the three newest lines, however long the book's lines there are.
+        app.Wheel(list.Box.WorldRect.Center, 12);
         app.Run(0.5);
         Assert.False(list.IsAtEnd);
         Assert.True(newest.IsLive, "the reader has scrolled back past the newest lines");
@@ -258,7 +259,7 @@ public class StoryScreenTests
         Assert.True(list.IsAtEnd);
         Assert.False(newest.IsLive);
 
-        app.Drag(list.Box.WorldRect.Center, new Vector2(0, -900), frames: 20);
+        app.Drag(list.Box.WorldRect.Center, new Vector2(0, -1400), frames: 20);
         app.Run(1);
         Assert.False(list.IsAtEnd);
         Assert.True(newest.IsLive);
