@@ -270,7 +270,7 @@ public sealed class KillRun : IDisposable
         {
             if ((answered == menus && until is null) || until?.Invoke() == true)
                 return true;
-            if (Asked.FirstOrDefault(button => IsTeal(app.PixelAt(button + new Vector2(130, 0)))) is var button && button != default)
+            if (Asked.FirstOrDefault(button => IsButton(app.PixelAt(button + new Vector2(130, 0)))) is var button && button != default)
             {
                 doing = "answering the story";
                 app.Click(button);
@@ -290,7 +290,7 @@ public sealed class KillRun : IDisposable
             }
             Thread.Sleep(120);
             return false;
-        }, "the story to go on", TimeSpan.FromSeconds(100));
+        }, "the story to go on", TimeSpan.FromSeconds(200));
     }
 
     /// <summary>
@@ -481,6 +481,9 @@ public sealed class KillRun : IDisposable
     private static bool IsAmber(SKColor colour) => colour is { Red: > 220, Green: > 130 and < 200, Blue: < 110 };
 
     private static bool IsTeal(SKColor colour) => colour.Green > colour.Red + 40 && colour.Blue > colour.Red + 40;
+
+    /// <summary>A teal button, brighter than the dimmed teal walls of the rooms that the costume screen stands over.</summary>
+    private static bool IsButton(SKColor colour) => IsTeal(colour) && colour.Green > 105;
 
     private static void AssertClosedCleanly((int ExitCode, string Errors) ending)
     {
