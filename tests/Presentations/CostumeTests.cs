@@ -101,6 +101,9 @@ public class CostumeTests
         Assert.Equal(1, view.SelectedItemNum);
         Assert.Equal("About the bob.", app.Find<TextLabel>("Costume/Controls/Bottom/Info/Text").Text);
         Assert.Equal("Mina_All_HF_bob", view.characterImages[(int)ZSpriteParts.Hair].Sprite!.Name);
+        // Each kind of part has its own drawn tag beside its words.
+        var tag = app.Find<Image>("Costume/Controls/Bottom/Info/Tag");
+        Assert.Equal("hair", tag.Sprite!.Name);
         app.Screenshot("costume-hair-bob");
         app.Tap("Costume/Controls/Bottom/Choose");
         app.RunUntil(() => Note.Written.Value.Contains("bob"));
@@ -110,6 +113,7 @@ public class CostumeTests
 
         // The wear screen opens on the first entry, and the last has no right arrow.
         app.RunUntil(() => view.Owner.IsLive && app.CanTap("Costume/Arrows/Right"));
+        Assert.Equal("hanger", tag.Sprite!.Name);
         for (var i = 0; i < 4; i++)
             Page(app, "Right");
         Assert.False(app.Find("Costume/Arrows/Right").IsLive);

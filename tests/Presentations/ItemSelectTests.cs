@@ -162,8 +162,12 @@ public class ItemSelectTests
         Assert.NotNull(select);
     }
 
-    [Fact]
-    public void TheShownItemWaitsForItsButton()
+    /// <summary>The item waits for the reader, and a tap on its button, its card or beside it goes on, once.</summary>
+    [Theory]
+    [InlineData("ShowItemPopUp/Button")]
+    [InlineData("ShowItemPopUp/Card")]
+    [InlineData("ShowItemPopUp/Mask")]
+    public void TheShownItemWaitsForATap(string tapped)
     {
         var episode = $$"""
             blocks:
@@ -176,11 +180,15 @@ public class ItemSelectTests
         app.Run(1);
         Assert.True(app.Find("ShowItemPopUp").IsLive);
         Assert.Equal("About the letter-bakery.", app.Find<TextLabel>("ShowItemPopUp/Button/Text").Text);
+        app.Run(10);
         Assert.Empty(Note.Written.Value);
         app.Screenshot("show-item");
-        var button = app.PlaceOf(app.Find("ShowItemPopUp/Button"));
-        app.Tap(button);
-        app.Tap(button);
+        // The mask's middle lies under the card: it is tapped beside the card.
+        var place = tapped.EndsWith("Mask", StringComparison.Ordinal)
+            ? new Vector2(60, 960)
+            : app.Find(tapped).Box.WorldRect.Center;
+        app.Tap(place);
+        app.Tap(place);
         app.RunUntil(() => Note.Written.Value.Count > 0);
         app.Run(1);
         Assert.Equal(["after"], Note.Written.Value);

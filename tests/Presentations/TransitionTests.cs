@@ -140,6 +140,33 @@ public class TransitionTests
         Assert.InRange(covered, 0.3f, 0.7f);
     }
 
+    /// <summary>The lanterns' dark rises from below: early on, no dark blot stands on the old picture above it.</summary>
+    [Fact]
+    public void TheLanternsCoverRisesFromBelowWithoutBlots()
+    {
+        using var stage = Scenery.Play(ToTheFestival.Replace("rules/wipe", "rules/lanterns").Replace("OPTIONS", "useCrossFade: false"));
+        stage.App.Run(0.45);
+        using var before = stage.App.Picture();
+        stage.App.Run(0.3);
+        stage.App.Screenshot("transition-lanterns-early");
+        using var early = stage.App.Picture();
+        var (upper, lower) = (0, 0);
+        for (var y = 0; y < early.Height; y++)
+        {
+            for (var x = 0; x < early.Width; x++)
+            {
+                if (Scenery.Distance(early.GetPixel(x, y), before.GetPixel(x, y)) <= 24)
+                    continue;
+                if (y < early.Height / 2)
+                    upper++;
+                else
+                    lower++;
+            }
+        }
+        Assert.True(lower > 0, "the cover should have begun");
+        Assert.True(upper < early.Width * early.Height / 200, $"{upper} darkened pixels stand above the rising dark");
+    }
+
     [Fact]
     public void ATransitionWithoutImageOrViewIsLoggedAndTheStoryGoesOn()
     {

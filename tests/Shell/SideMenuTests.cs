@@ -242,4 +242,42 @@ public class SideMenuTests
         app.TapWhenReady("Items/Privacy");
         app.RunUntil(() => App.Scenes.Find<PrivacyPanel>() is { IsOpen: true }, seconds: 2);
     }
+
+    /// <summary>
+    /// The help and the characters are pages of the app's own, in the reader's language: they open on a machine that
+    /// opens no addresses, from the side menu and from the chapter panel, and close again.
+    /// </summary>
+    [Theory]
+    [InlineData("EN", "Reading", "Kai")]
+    [InlineData("KR", "읽기", "카이")]
+    [InlineData("RU", "Чтение", "Кай")]
+    public void TheHelpAndTheCharactersOpenInTheApp(string language, string heading, string name)
+    {
+        using var app = TestApp.Empty();
+        app.LogIn();
+        SystemLanguage = language;
+        app.Load("Home");
+        app.RunUntil(() => app.CanTap("ListObject_B010_1"), seconds: 5);
+        app.Platform.OpensUrls = false;
+        app.Tap("TopMenu/Menu");
+        app.TapWhenReady("Items/Help");
+        app.RunUntil(() => app.CanTap("HelpPage/Window/Card/Close"), seconds: 2);
+        app.Run(0.5);
+        Assert.Equal(heading, app.Find<TextLabel>("HelpPage/Window/Card/List/Entries/Read/Heading").Text);
+        app.Screenshot($"page-help-{language}");
+        app.Tap("HelpPage/Window/Card/Close");
+        app.RunUntil(() => !app.Find("HelpPage/Window").IsLive, seconds: 2);
+        app.Tap("SideMenu/Window/Card/Close");
+        app.Run(0.5);
+
+        app.Tap("ListObject_B010_1");
+        app.TapWhenReady("StoryInfo/Window/Card/Tools/Characters");
+        app.RunUntil(() => app.CanTap("CharactersPage/Window/Card/Close"), seconds: 2);
+        app.Run(0.5);
+        Assert.Equal(name, app.Find<TextLabel>("CharactersPage/Window/Card/List/Entries/Kai/Name").Text);
+        app.Screenshot($"page-characters-{language}");
+        Assert.Empty(Overlaps.Touching(app.Find("CharactersPage")));
+        Assert.Empty(app.Platform.OpenedUrls);
+        Assert.False(Shown.Message.IsOpen, "no address should have been offered to copy");
+    }
 }

@@ -245,17 +245,21 @@ public class StoryScreenTests
         Assert.True(list.IsAtEnd);
         Assert.False(newest.IsLive);
 
-        app.Wheel(list.Box.WorldRect.Center, 6);
+        // Far enough back to pass the three newest lines, however long the book's lines there are.
+        app.Wheel(list.Box.WorldRect.Center, 12);
         app.Run(0.5);
         Assert.False(list.IsAtEnd);
         Assert.True(newest.IsLive, "the reader has scrolled back past the newest lines");
         app.Screenshot("screen-backlog-scrolled");
+        // It stands beside the rows, never over a line that the reader scrolled back to.
+        Assert.False(newest.Box.WorldRect.Overlaps(list.Box.WorldRect), "the button should leave the rows clear");
+        Assert.Empty(Overlaps.Touching(newest));
         app.Tap("BackLog/Card/Newest");
         app.Run(0.2);
         Assert.True(list.IsAtEnd);
         Assert.False(newest.IsLive);
 
-        app.Drag(list.Box.WorldRect.Center, new Vector2(0, -900), frames: 20);
+        app.Drag(list.Box.WorldRect.Center, new Vector2(0, -1400), frames: 20);
         app.Run(1);
         Assert.False(list.IsAtEnd);
         Assert.True(newest.IsLive);

@@ -49,11 +49,13 @@ public static partial class ZarbinUtils
     public static string Get_SERVER_GCP_URL() => ExaminationMode ? SERVER_GCP_EXAM_URL : SERVER_GCP_URL;
 
     /// <summary>
-    /// Opens a web page or a new mail, and tells the reader when the machine cannot. Any other kind of address could
-    /// start a program, and is refused.
+    /// Opens a web page or a new mail, and tells the reader when the machine cannot; a page that the app carries
+    /// itself opens in the app. Any other kind of address could start a program, and is refused.
     /// </summary>
     public static void OpenURL(string url)
     {
+        if (App.Scenes.FindAll<IAppPage>().Any(page => page.TryOpen(url)))
+            return;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))
         {
             Log.Warning($"Not a web or mail address, so not opened: {url}");

@@ -13,7 +13,14 @@ public sealed class LongPressDecisionButton : Component, IPointerHandler
     public float enterPushSecound = 0.5f;
     public readonly Signal onClick = new();
 
+    /// <summary>Raised when the button is let go before the meter is full, so that the screen can say to hold it.</summary>
+    public readonly Signal onReleasedEarly = new();
+
+    /// <summary>How long the emptied meter stays at the finger after a tap, so that a tap shows where holding begins.</summary>
+    public float tapMeterSecond = 0.5f;
+
     private bool isPointerEnter;
+    private bool isCounting;
     private float elapsedSecond;
 
     public bool IsPush { get; set; }
@@ -37,13 +44,21 @@ public sealed class LongPressDecisionButton : Component, IPointerHandler
 
     public void OnPointerUp(Pointer pointer)
     {
-        if (!(isPointerEnter && IsComplete))
-            CountStop();
+        if (isPointerEnter && IsComplete)
+            return;
+        var early = isCounting;
+        CountStop();
+        if (!early)
+            return;
+        if (meterBGImage is not null && tapMeterSecond > 0)
+            Run(ShowEmptyMeter(meterBGImage.Owner));
+        onReleasedEarly.Raise();
     }
 
     public void RemoveAllListeners()
     {
         onClick.Clear();
+        onReleasedEarly.Clear();
         if (!useLongPress)
             Button?.Clicked.Clear();
     }
@@ -70,6 +85,7 @@ public sealed class LongPressDecisionButton : Component, IPointerHandler
 
     private IEnumerator Count()
     {
+        isCounting = true;
         while (!IsComplete)
         {
             elapsedSecond += App.Clock.Delta;
@@ -81,9 +97,17 @@ public sealed class LongPressDecisionButton : Component, IPointerHandler
         Reset();
     }
 
+    private IEnumerator ShowEmptyMeter(SceneObject meter)
+    {
+        meter.Active = true;
+        for (var shown = 0f; shown < tapMeterSecond; shown += App.Clock.Delta)
+            yield return null;
+        meter.Active = false;
+    }
+
     private void Reset()
     {
-        (elapsedSecond, isPointerEnter) = (0, false);
+        (elapsedSecond, isPointerEnter, isCounting) = (0, false, false);
         meterImage?.FillAmount = 0;
         meterBGImage?.Owner.Active = false;
     }

@@ -21,6 +21,12 @@ public sealed partial class AppearanceSelectView : SelectViewBase, IHoldsChoices
     public Button? bottomButton;
     public Texture? normalButtonSprite;
     public Texture? buyButtonSprite;
+
+    /// <summary>The drawn tag beside the entry's words, and its icon for each kind of part.</summary>
+    public Image? categoryTag;
+    public Texture? wearIcon;
+    public Texture? hairIcon;
+    public Texture? accessoryIcon;
     public TextLabel? bottomButtonText;
     public TextLabel? priceText;
     public TextLabel? totalMoneyText;
@@ -123,6 +129,12 @@ public sealed partial class AppearanceSelectView : SelectViewBase, IHoldsChoices
         if (GetSelectedItemData() is not { } item)
             return;
         itemInfoText?.Text = item.info;
+        categoryTag?.Sprite = SelectItemCategory switch
+        {
+            ZSSelectParts.Hair => hairIcon,
+            ZSSelectParts.Accessory => accessoryIcon,
+            _ => wearIcon,
+        } ?? categoryTag.Sprite;
         SetActive(particle?.Owner, false);
         if (DiaOffer.IsLocked(item))
         {

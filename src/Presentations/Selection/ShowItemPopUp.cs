@@ -32,8 +32,7 @@ public sealed class ShowItem : Component
         maskObj?.Active = true;
         Owner.Active = true;
         var closing = false;
-        enterButton?.Clicked.Clear();
-        enterButton?.Clicked.Add(() =>
+        Action goOn = () =>
         {
             // A second tap while the pop-up goes would let the story go on twice.
             if (closing)
@@ -48,7 +47,15 @@ public sealed class ShowItem : Component
                 done();
             else
                 animationDialog.Close(done);
-        });
+        };
+        enterButton?.Clicked.Clear();
+        enterButton?.Clicked.Add(goOn);
+        // A reader taps the picture rather than the caption under it: a mask that is a button goes on as well.
+        if (maskObj?.Get<Button>() is { } mask)
+        {
+            mask.Clicked.Clear();
+            mask.Clicked.Add(goOn);
+        }
         animationDialog?.Show();
     }
 }

@@ -5,7 +5,8 @@ namespace VisualNovel;
 
 /// <summary>
 /// The story screen's header and footer bars: they make way for the story a few seconds after the last tap, and a
-/// tap on the menu area brings them back.
+/// tap on the menu area brings them back. So does a tap where the footer stood, which a reader who reaches for the
+/// back log makes: it must not go on with the story instead.
 /// </summary>
 public sealed class MenuDisplay : Component
 {
@@ -15,6 +16,9 @@ public sealed class MenuDisplay : Component
     /// <summary>The handle that says where the bars come from; it shows while they are away.</summary>
     public AnimationDialog? handleAnimationDialog;
     public float hideSecond = 5;
+
+    /// <summary>The footer's place, which answers taps as the menu area does.</summary>
+    public UIEventExtensions? footerTapArea;
     public UIEventExtensions.Entry? menuAreaTapEntry;
     public bool isActive;
     public bool isPause;
@@ -56,6 +60,7 @@ public sealed class MenuDisplay : Component
     {
         if (SkeinorManager.InstanceOrNull?.MenuTapArea is { } area)
             menuAreaTapEntry = area.AddPointerClickListener(OnTouchEnd);
+        footerTapArea?.AddPointerClickListener(OnTouchEnd);
         Show();
         StartHideTimer();
     }
@@ -94,6 +99,8 @@ public sealed class MenuDisplay : Component
             return;
         bars.StopHideTimer();
         bars.HideBars();
+        // The phone has controls of its own where the footer stood.
+        bars.footerTapArea?.Owner.Active = false;
     }
 
     private void HideBars()
@@ -101,6 +108,7 @@ public sealed class MenuDisplay : Component
         Play(headerAnimationDialog, false);
         Play(footerAnimationDialog, false);
         Play(handleAnimationDialog, true);
+        footerTapArea?.Owner.Active = true;
         isActive = false;
     }
 
@@ -109,6 +117,7 @@ public sealed class MenuDisplay : Component
         Play(headerAnimationDialog, true);
         Play(footerAnimationDialog, true);
         Play(handleAnimationDialog, false);
+        footerTapArea?.Owner.Active = false;
     }
 
     private static void Play(AnimationDialog? bar, bool show)

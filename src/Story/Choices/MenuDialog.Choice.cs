@@ -8,7 +8,11 @@ public sealed partial class MenuDialog
     private void ShowPrice(MenuElement element, Option option)
     {
         if (!isAttachToSayDialog && moneyDialogRect is not null && cachedMenuElements.Count > 0)
-            moneyDialogRect.Box.Position = moneyDialogRect.Box.Position with { Y = cachedMenuElements[0].Box.Position.Y };
+        {
+            // Level with the first option, but never up among the bars, whose buttons it would cover.
+            var level = Math.Min(cachedMenuElements[0].Box.Position.Y, moneyDialogHighestY);
+            moneyDialogRect.Box.Position = moneyDialogRect.Box.Position with { Y = level };
+        }
         UpdateMoneyDialogText();
         if (IsUnlocked(option.Zuid))
         {

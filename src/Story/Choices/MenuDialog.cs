@@ -19,7 +19,13 @@ public sealed partial class MenuDialog : Component
     public SceneObject? buttonGroup;
     public Vector2 buttonOffset;
     public SceneObject? moneyDialogRect;
+
+    /// <summary>The line that says how to choose; it flashes when an option is only tapped.</summary>
+    public ClipPlayer? holdHint;
     public TextLabel? moneyDialogText;
+
+    /// <summary>The highest anchored height of the dia counter, under the story screen's bars.</summary>
+    public float moneyDialogHighestY = float.MaxValue;
     public List<MenuElement> cachedMenuElements = [];
     public Slider? cachedSlider;
     public int nextOptionIndex;
@@ -105,6 +111,7 @@ public sealed partial class MenuDialog : Component
             ShowPrice(element, option);
         buttonGroup?.Box.Position += buttonOffset;
         element.longPressDecisionButton?.onClick.Add(() => Choose(element));
+        element.longPressDecisionButton?.onReleasedEarly.Add(ShowHoldHint);
         element.animator?.Fire("InTrigger");
         return true;
     }
@@ -164,6 +171,13 @@ public sealed partial class MenuDialog : Component
 
     public void UpdateMoneyDialogText() =>
         moneyDialogText?.Text = Balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A tap chooses nothing: the line under the options says at once that an answer is held.</summary>
+    public void ShowHoldHint()
+    {
+        if (holdHint is { Owner.IsLive: true } && !cachedMenuElements.Any(element => element.IsSelected))
+            holdHint.Play("Hold");
+    }
 
     [SuppressMessage("Style", "IDE0060", Justification = "A scene event may bind it with the bought item; the whole menu is refreshed either way.")]
     public void InvokeUpdateItemNum(string zuid, int price) => Run(RefreshAfterPurchase());

@@ -16,6 +16,9 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
     public Image? progressCircleImage;
     public Image? transitionImage;
     public Toggle? autoToggle;
+
+    /// <summary>Shown while auto-play is on, where the reader sees it with the bars away.</summary>
+    public SceneObject? autoMark;
     public bool isAutoPlay;
 
     /// <summary>How long an auto-played line stays before the story goes on.</summary>
@@ -63,6 +66,7 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
         ZarbinUtils.PrefsSetBool(ZarbinUtils.PP_STORY_USE_AUTO, isAutoPlay);
         if (setToggleState)
             autoToggle?.SetQuietly(isAutoPlay);
+        autoMark?.Active = isAutoPlay;
         if (isOn)
             tapPrompt?.Stop();
     }
@@ -136,6 +140,7 @@ public sealed partial class MainFrame : SingletonComponent<MainFrame>
         itemData = SubScene.ResourceData.m_ItemData;
         isAutoPlay = ZarbinUtils.PrefsGetBool(ZarbinUtils.PP_STORY_USE_AUTO);
         autoToggle?.SetQuietly(isAutoPlay);
+        autoMark?.Active = isAutoPlay;
         autoToggle?.Changed.Add(on => SetStoryAutoPlay(on, false));
     }
 
