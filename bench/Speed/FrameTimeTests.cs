@@ -35,13 +35,15 @@ public class FrameTimeTests
     [MemberData(nameof(Cases))]
     public void EachEffectAndTransitionHoldsSixtyFramesASecond(string name, string line)
     {
-        // Other work on the machine shows in the mean and the slowest frames, and may spoil a whole try; the
-        // median of the best of up to five tries is the effect's own.
+        // Other work on the machine shows in the mean and the slowest frames, and may spoil a whole try; the best
+        // of up to five tries, by its slowest frame, is the effect's own.
         var best = Measure(line);
-        for (var tries = 1; tries < 5 && best.Median >= Budget; tries++)
-            best = new[] { best, Measure(line) }.MinBy(times => times.Median);
+        for (var tries = 1; tries < 5 && best.Slowest >= Budget; tries++)
+            best = new[] { best, Measure(line) }.MinBy(times => times.Slowest);
         Figures.Note(File, $"{name,-30} mean {best.Mean,5:F1} ms   median {best.Median,5:F1} ms   slowest {best.Slowest,5:F1} ms");
-        Assert.True(Figures.Record(File, $"frame of an effect, median: {name}", best.Median, Budget, "ms"), $"{name}: {best.Median:F1} ms a frame");
+        var median = Figures.Record(File, $"frame of an effect, median: {name}", best.Median, Budget, "ms");
+        var slowest = Figures.Record(File, $"frame of an effect, slowest: {name}", best.Slowest, Budget, "ms");
+        Assert.True(median && slowest, $"{name}: {best.Median:F1} ms a frame, the slowest {best.Slowest:F1} ms");
     }
 
     private static (double Mean, double Median, double Slowest) Measure(string line)

@@ -19,7 +19,7 @@ public class ReadingFrameTimes
     ];
 
     [Fact]
-    public void AFrameOfTheWholeBookTakesThreeMillisecondsAtTheMedianAndSixteenAtTheNinetyNinth()
+    public void AFrameOfTheWholeBookTakesThreeMillisecondsAtTheMedianAndTwelveAtTheNinetyNinth()
     {
         using var app = TestApp.Empty();
         ZarbinUtils.SystemLanguage = "EN";
@@ -35,7 +35,7 @@ public class ReadingFrameTimes
             Figures.Note(File, $"slow frame {time,6:F1} ms at {where}");
         Figures.Note(File, $"{sorted.Count} frames, mean {sorted.Average():F2} ms, slowest {sorted[^1]:F1} ms");
         var median = Figures.Record(File, "frame over the whole book, median", Figures.Percentile(sorted, 0.5), 3, "ms");
-        var high = Figures.Record(File, "frame over the whole book, 99th percentile", Figures.Percentile(sorted, 0.99), 16, "ms");
+        var high = Figures.Record(File, "frame over the whole book, 99th percentile", Figures.Percentile(sorted, 0.99), 12, "ms");
         Assert.True(median && high, $"median {Figures.Percentile(sorted, 0.5):F2} ms, 99th {Figures.Percentile(sorted, 0.99):F2} ms");
         Assert.Empty(app.Problems);
     }

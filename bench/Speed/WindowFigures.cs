@@ -50,6 +50,25 @@ public sealed class WindowFigures : IDisposable
         Assert.True(splash && idle, $"splash {Figures.Percentile(shown, 0.5):F2} s, still {still:P1}");
     }
 
+    /// <summary>
+    /// The first line of the first chapter, typed out and left standing until the tap prompt has come up beside its
+    /// bobbing arrow: processor time over three spans of five seconds, the median of them.
+    /// </summary>
+    [Fact]
+    public void AStandingLineTakesThreePercentOfACore()
+    {
+        using var app = new RealApp(screen, home.Path);
+        new StoryWindow(app).StartTheFirstChapter();
+        // The line types out, and the tap prompt comes up six seconds after it has begun.
+        Thread.Sleep(TimeSpan.FromSeconds(9));
+        List<double> shares = [.. Enumerable.Range(0, 3).Select(_ => app.ProcessorShare(TimeSpan.FromSeconds(5)) * 100)];
+        Figures.Note(File, $"a standing line, three spans of 5 s: {string.Join(" ", shares.Select(share => $"{share:F1}"))} %");
+        shares.Sort();
+        var standing = Figures.Record(File, "CPU of a standing story line, share of one core", shares[1], 3, "%");
+        Assert.True(standing, $"a standing line takes {shares[1]:F1} % of a core");
+        Assert.Equal(0, app.Close().ExitCode);
+    }
+
     [Fact]
     public void AutoPlayTakesAThirdOfACoreAndTheStoryStaysUnder200MegabytesOverTwentyTripsHome()
     {

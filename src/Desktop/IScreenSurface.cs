@@ -8,6 +8,10 @@ internal unsafe interface IScreenSurface : IDisposable
 {
     SDL_Window* Window { get; }
 
-    /// <summary>Lets the action paint the whole window, and shows the result.</summary>
-    void Paint(Action<SKCanvas> paint);
+    /// <summary>
+    /// Lets the action paint the window, and shows the result. Where only an area of the window has changed, a
+    /// surface that still holds the last picture hands that area to the action; otherwise it hands null, and the
+    /// action paints the whole window.
+    /// </summary>
+    void Paint(Action<SKCanvas, SKRectI?> paint, SKRectI? changed);
 }

@@ -12,7 +12,8 @@ internal sealed unsafe class MemorySurface(SDL_Window* window) : IScreenSurface
 
     public SDL_Window* Window => window;
 
-    public void Paint(Action<SKCanvas> paint)
+    /// <summary>The pixels are kept from one picture to the next, so only the changed area is painted and sent.</summary>
+    public void Paint(Action<SKCanvas, SKRectI?> paint, SKRectI? changed)
     {
         var target = SDL_GetWindowSurface(window);
         if (target is null)
@@ -22,12 +23,19 @@ internal sealed unsafe class MemorySurface(SDL_Window* window) : IScreenSurface
             surface?.Dispose();
             size = new SKSizeI(target->w, target->h);
             surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888));
+            changed = null;
         }
-        paint(surface.Canvas);
+        var area = changed is { } part ? SKRectI.Intersect(part, SKRectI.Create(size)) : SKRectI.Create(size);
+        paint(surface.Canvas, changed is null ? null : area);
+        if (area.IsEmpty)
+            return;
         using var pixels = surface.PeekPixels();
-        SDL_ConvertPixels(size.Width, size.Height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888, pixels.GetPixels(),
-            pixels.RowBytes, target->format, target->pixels, target->pitch);
-        SDL_UpdateWindowSurface(window);
+        var (from, to) = (SDL_BYTESPERPIXEL(SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888), SDL_BYTESPERPIXEL(target->format));
+        SDL_ConvertPixels(area.Width, area.Height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888,
+            pixels.GetPixels() + area.Top * pixels.RowBytes + area.Left * from, pixels.RowBytes,
+            target->format, (nint)target->pixels + area.Top * target->pitch + area.Left * to, target->pitch);
+        var rect = new SDL_Rect { x = area.Left, y = area.Top, w = area.Width, h = area.Height };
+        SDL_UpdateWindowSurfaceRects(window, &rect, 1);
     }
 
     public void Dispose() => surface?.Dispose();

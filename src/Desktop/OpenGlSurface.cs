@@ -49,14 +49,15 @@ internal sealed unsafe class OpenGlSurface : IScreenSurface
         return null;
     }
 
-    public void Paint(Action<SKCanvas> paint)
+    /// <summary>A swap leaves the back buffer undefined, so every picture is painted whole.</summary>
+    public void Paint(Action<SKCanvas, SKRectI?> paint, SKRectI? changed)
     {
         int width, height;
         SDL_GetWindowSizeInPixels(Window, &width, &height);
         var framebuffer = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());
         using var target = new GRBackendRenderTarget(width, height, 0, StencilBits, framebuffer);
         using var surface = SKSurface.Create(gpu, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
-        paint(surface.Canvas);
+        paint(surface.Canvas, null);
         gpu.Flush();
         SDL_GL_SwapWindow(Window);
     }

@@ -57,17 +57,25 @@ internal sealed unsafe class Window : IDisposable
         if (IsMinimized)
             return;
         var picture = Picture;
-        surface.Paint(canvas =>
+        var changed = display.ChangedPixels(picture.Size) is { } area
+            ? SKRectI.Create(area.Left + picture.Left, area.Top + picture.Top, area.Width, area.Height)
+            : (SKRectI?)null;
+        surface.Paint((canvas, part) =>
         {
-            canvas.Save();
-            canvas.ClipRect(picture, SKClipOperation.Difference);
-            canvas.Clear(SKColors.Black);
-            canvas.Restore();
+            if (part is null)
+            {
+                canvas.Save();
+                canvas.ClipRect(picture, SKClipOperation.Difference);
+                canvas.Clear(SKColors.Black);
+                canvas.Restore();
+            }
             canvas.Save();
             canvas.Translate(picture.Left, picture.Top);
-            display.Draw(canvas, picture.Size);
+            display.Draw(canvas, picture.Size, part is { } inside
+                ? SKRectI.Create(inside.Left - picture.Left, inside.Top - picture.Top, inside.Width, inside.Height)
+                : null);
             canvas.Restore();
-        });
+        }, changed);
     }
 
     /// <summary>A point of the window in screen units.</summary>

@@ -48,6 +48,46 @@ public class ScreenEffectTests
         Assert.Equal("Error: PostEffectManager is not set  | a note", new SetScreenSepia { comment = "a note" }.GetSummary());
     }
 
+    /// <summary>
+    /// Grey and sepia are colour matrices laid on the drawing; they look as their shaders did, which made each frame
+    /// anew from a copy of the screen.
+    /// </summary>
+    [Theory]
+    [InlineData("grayscale")]
+    [InlineData("sepia")]
+    [InlineData("grayscale sepia")]
+    public void GreyAndSepiaLookAsTheirShadersMadeThemFromACopyOfTheScreen(string shaders)
+    {
+        var effects = shaders.Split(' ');
+        using var stage = PlayOnTheDeck([.. effects.Select((shader, i) =>
+            $"{(shader == "sepia" ? "SetScreenSepia" : "SetScreeGrayScale")}: {{id: {3 + i}, mainCamera: Camera}}")]);
+        stage.App.Run(0.5);
+        using var plain = stage.App.Picture();
+        stage.App.Run(effects.Length + 0.2);
+        using var shown = stage.App.Picture();
+
+        using var expected = effects.Aggregate(SKImage.FromBitmap(plain), Shade);
+        using var old = SKBitmap.FromImage(expected);
+        var apart = shown.Pixels().Zip(old.Pixels(), Scenery.Distance).ToList();
+        Assert.True(apart.Max() <= 1, $"{apart.Count(d => d > 1)} pixels differ, by up to {apart.Max()} levels");
+        Assert.True(plain.Pixels().Zip(shown.Pixels(), Scenery.Distance).Max() > 30);
+    }
+
+    /// <summary>The picture through one of the shaders, as the effects drew it, pixel for pixel.</summary>
+    private static SKImage Shade(SKImage picture, string shader)
+    {
+        using var program = SKRuntimeEffect.CreateShader(File.ReadAllText(App.Content.Locate($"shaders/{shader}.sksl")!), out _);
+        using var main = picture.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, SKSamplingOptions.Default);
+        using var children = new SKRuntimeEffectChildren(program) { ["_MainTex"] = main };
+        using var uniforms = new SKRuntimeEffectUniforms(program);
+        using var shaded = program.ToShader(uniforms, children);
+        using var surface = SKSurface.Create(picture.Info);
+        using var paint = new SKPaint { Shader = shaded, BlendMode = SKBlendMode.Src };
+        surface.Canvas.DrawPaint(paint);
+        picture.Dispose();
+        return surface.Snapshot();
+    }
+
     [Fact]
     public void AnEffectWithAReachTakesInTheCanvasesBelowIt()
     {

@@ -143,6 +143,7 @@ public sealed partial class TestApp : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        Platform.Screen?.Dispose();
         if (ownFolder is not null && Directory.Exists(ownFolder.Path))
             ownFolder.Dispose();
     }

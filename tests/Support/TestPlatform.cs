@@ -26,7 +26,20 @@ public sealed class TestPlatform(string dataPath) : IPlatform, IDevice
     /// <summary>How often the picture has changed. It is only painted for a screenshot.</summary>
     public int Pictures { get; private set; }
 
-    public void Present(Display display) => Pictures++;
+    /// <summary>When set, each picture is painted into it as the desktop's memory surface paints: only the changed area.</summary>
+    public SKSurface? Screen { get; set; }
+
+    /// <summary>The changed area of each picture while <see cref="Screen"/> is set; null where it was the whole.</summary>
+    public List<Rect?> ChangedAreas { get; } = [];
+
+    public void Present(Display display)
+    {
+        Pictures++;
+        if (Screen is null)
+            return;
+        ChangedAreas.Add(display.ChangedArea);
+        display.Draw(Screen.Canvas, PixelSize, display.ChangedPixels(PixelSize));
+    }
     public void SetTextInput(Rect? caret) => IsTyping = caret is not null;
     public void Report(LogEntry entry) => Log.Add(entry);
     /// <summary>Whether the machine has a program for web and mail addresses.</summary>

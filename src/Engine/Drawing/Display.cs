@@ -2,9 +2,16 @@ using SkiaSharp;
 
 namespace Zarbin.Engine;
 
-/// <summary>The screen: its layers in order, laid out and drawn only in frames in which something changed.</summary>
+/// <summary>
+/// The screen: its layers in order, laid out and drawn only in frames in which something changed. Where only widgets
+/// whose reach is known have changed, such as an arrow that bobs or a ring that fills, only the part of the screen
+/// that they covered and now cover is drawn again.
+/// </summary>
 public sealed class Display
 {
+    /// <summary>Pixels added round a changed area, for the smoothing of edges that lie across a pixel.</summary>
+    private const int Seam = 2;
+
     public const float Width = 1080;
     public const float Height = 1920;
 
@@ -12,29 +19,79 @@ public sealed class Display
     public static readonly Rect Rect = new(-Size / 2, Size);
 
     private readonly List<Layer> layers = [];
+    private readonly HashSet<SceneObject> moved = [];
     private bool changed = true;
+    private bool presenting;
 
     public PictureCache Pictures { get; } = new();
 
     /// <summary>The live layers, from back to front.</summary>
     public IReadOnlyList<Layer> Layers => [.. layers.OrderBy(layer => (layer.Order, layer.Rank))];
 
+    /// <summary>
+    /// While the platform presents a picture: the part of the screen that changed since the last one, or null when
+    /// the whole picture must be painted.
+    /// </summary>
+    public Rect? ChangedArea { get; private set; }
+
+    /// <summary>The number of the picture last painted for the platform to show.</summary>
+    internal long Presented { get; private set; }
+
+    /// <summary>Whether the picture being painted is one for the platform to show, so widgets note where they drew.</summary>
+    internal bool Recording { get; private set; }
+
     public void Invalidate() => changed = true;
 
+    /// <summary>Something about one object has changed: where it stands, how it looks, or what lies under it.</summary>
+    internal void Invalidate(SceneObject part)
+    {
+        if (!changed)
+            moved.Add(part);
+    }
+
+    /// <summary>The changed area in pixels of a picture of the given size; see <see cref="ChangedArea"/>.</summary>
+    public SKRectI? ChangedPixels(SKSizeI pixels)
+    {
+        if (ChangedArea is not { } area)
+            return null;
+        var scale = new Vector2(pixels.Width / Width, pixels.Height / Height);
+        var (low, high) = ((area.Min + Size / 2) * scale, (area.Max + Size / 2) * scale);
+        var rect = new SKRectI((int)MathF.Floor(low.X) - Seam, (int)MathF.Floor(pixels.Height - high.Y) - Seam,
+            (int)MathF.Ceiling(high.X) + Seam, (int)MathF.Ceiling(pixels.Height - low.Y) + Seam);
+        return SKRectI.Intersect(rect, SKRectI.Create(pixels));
+    }
+
+    private static Rect UnitsOf(SKRectI area, SKSizeI pixels)
+    {
+        var scale = new Vector2(Width / pixels.Width, Height / pixels.Height);
+        var min = new Vector2(area.Left, pixels.Height - area.Bottom) * scale - Size / 2;
+        return new Rect(min, new Vector2(area.Width, area.Height) * scale);
+    }
+
     /// <summary>Paints the whole picture from the canvas's origin to <paramref name="pixels"/>.</summary>
-    public void Draw(SKCanvas canvas, SKSizeI pixels)
+    public void Draw(SKCanvas canvas, SKSizeI pixels) => Draw(canvas, pixels, null);
+
+    /// <summary>
+    /// Paints the picture from the canvas's origin to <paramref name="pixels"/>; with an area of those pixels, only
+    /// that area, leaving the rest of the canvas as it was.
+    /// </summary>
+    public void Draw(SKCanvas canvas, SKSizeI pixels, SKRectI? area)
     {
         var saved = canvas.Save();
         canvas.ClipRect(SKRect.Create(pixels));
+        if (area is { } part)
+            canvas.ClipRect(part);
         canvas.Clear(SKColors.Black);
-        var painter = new Painter(canvas, pixels);
-        foreach (var layer in Layers)
+        BeginPicture();
+        var painter = new Painter(canvas, pixels) { Only = area is { } changed ? UnitsOf(changed, pixels) : null };
+        ImageEffect.Compose(painter, Layers, layer => layer as ImageEffect is { OnScreen: true } effect ? effect : null, layer =>
         {
             var before = canvas.Save();
             App.Guard(() => layer.Draw(painter));
             canvas.RestoreToCount(before);
-        }
+        });
         canvas.RestoreToCount(saved);
+        Recording = false;
         Pictures.EndPicture();
     }
 
@@ -52,12 +109,96 @@ public sealed class Display
 
     internal void Refresh(IPlatform platform)
     {
-        if (!changed)
+        if (!changed && moved.Count == 0)
             return;
-        foreach (var canvas in layers.OfType<Canvas>().Where(canvas => canvas.IsOutermost).ToList())
-            App.Guard(() => Layout.Rebuild(canvas.Owner));
+        // Where only some widgets changed, only the trees that hold them can need a new layout.
+        var outermost = layers.OfType<Canvas>().Where(canvas => canvas.IsOutermost).Select(canvas => canvas.Owner);
+        if (!changed)
+            outermost = outermost.Where(root => moved.Any(part => part.IsWithin(root)));
+        foreach (var root in outermost.ToList())
+            App.Guard(() => Layout.Rebuild(root));
+        ChangedArea = changed ? null : AreaOf(moved);
         changed = false;
-        platform.Present(this);
+        moved.Clear();
+        if (ChangedArea is { Size: var size } && (size.X <= 0 || size.Y <= 0))
+        {
+            ChangedArea = null;
+            return;
+        }
+        var before = Presented;
+        try
+        {
+            presenting = true;
+            platform.Present(this);
+        }
+        finally
+        {
+            (presenting, ChangedArea) = (false, null);
+        }
+        // A picture that was not painted, as while the window is minimized, leaves the screen as it was before it.
+        if (Presented == before && before > 0)
+            changed = true;
+    }
+
+    /// <summary>Notes, while a picture for the platform is painted, that it is the one the screen will show.</summary>
+    internal void BeginPicture()
+    {
+        if (presenting)
+            (Recording, Presented) = (true, Presented + 1);
+    }
+
+    /// <summary>
+    /// Where the changed objects stood in the picture on the screen, and where they stand now; null when that cannot
+    /// be known, because an object lies outside the widgets, a widget's reach is not known, or an effect reads the
+    /// whole picture.
+    /// </summary>
+    private Rect? AreaOf(HashSet<SceneObject> parts)
+    {
+        if (layers.Exists(layer => layer is ImageEffect { ReadsPicture: true }))
+            return null;
+        Rect? area = default(Rect);
+        foreach (var part in parts)
+        {
+            if (part.GetAbove<Canvas>() is not { IsLive: true })
+                return null;
+            foreach (var inside in part.Tree())
+            {
+                // A widget left out of the last picture, under a mask outside its area, is still on the screen.
+                if (inside.Drawn is { } drawn)
+                    area = Union(area, drawn);
+                if (inside.IsShown)
+                    area = Union(area, ReachOf(inside, inside.Box.ToWorld));
+                if (area is null)
+                    return null;
+            }
+        }
+        return area;
+    }
+
+    /// <summary>Where the object's own widgets may paint now, or null when one of them cannot say.</summary>
+    internal static Rect? ReachOf(SceneObject part, Matrix3x2 toScreen)
+    {
+        Rect? reach = default(Rect);
+        foreach (var component in part.Components)
+        {
+            if (component is Graphic { IsLive: true } graphic)
+                reach = graphic.Reach is { } own ? Union(reach, own.Transformed(toScreen)) : null;
+            if (reach is null)
+                return null;
+        }
+        return reach;
+    }
+
+    private static Rect? Union(Rect? a, Rect? b)
+    {
+        if (a is not { } one || b is not { } other)
+            return null;
+        if (one.Size.X <= 0 || one.Size.Y <= 0)
+            return other;
+        if (other.Size.X <= 0 || other.Size.Y <= 0)
+            return one;
+        var (low, high) = (Vector2.Min(one.Min, other.Min), Vector2.Max(one.Max, other.Max));
+        return new Rect(low, high - low);
     }
 }
 
@@ -76,3 +217,4 @@ public abstract class Layer : Component
 
     protected override void OnDisable() => App.Display.Remove(this);
 }
+

@@ -22,6 +22,9 @@ public sealed class Painter
     }
 
     public SKCanvas Canvas { get; }
+
+    /// <summary>When only a part of the screen is painted again: that part, in screen units.</summary>
+    internal Rect? Only { get; init; }
     public SKSizeI Pixels { get; }
     public float PixelsPerUnit => Pixels.Width / Display.Width;
 

@@ -12,8 +12,8 @@ internal sealed class MemoryPass
 {
     private const int RowsInBand = 32;
 
-    private readonly List<byte[]> lastPixels = [];
     private float[] lastNumbers = [];
+    private uint[] lastImages = [];
     private SKBitmap? pixels;
     private SKImage? result;
 
@@ -48,24 +48,15 @@ internal sealed class MemoryPass
         result = SKImage.FromPixels(pixels.Info, pixels.GetPixels());
     }
 
-    /// <returns>Whether the inputs differ from the last ones. Comparing pixels costs a hundredth of shading them.</returns>
+    /// <returns>
+    /// Whether the inputs differ from the last ones. Pictures never change once made, so each is known by its number;
+    /// a new copy of the screen or a texture drawn again is a new picture.
+    /// </returns>
     private bool Remember(float[] numbers, SKImage?[] images)
     {
-        var changed = !numbers.SequenceEqual(lastNumbers);
-        lastNumbers = numbers;
-        for (var i = 0; i < images.Length; i++)
-        {
-            using var view = images[i]?.PeekPixels();
-            ReadOnlySpan<byte> now = view is null ? [] : view.GetPixelSpan();
-            if (i == lastPixels.Count)
-                lastPixels.Add([]);
-            if (now.SequenceEqual(lastPixels[i]))
-                continue;
-            if (now.Length != lastPixels[i].Length)
-                lastPixels[i] = new byte[now.Length];
-            now.CopyTo(lastPixels[i]);
-            changed = true;
-        }
+        uint[] ids = [.. images.Select(image => image?.UniqueId ?? 0)];
+        var changed = !numbers.SequenceEqual(lastNumbers) || !ids.SequenceEqual(lastImages);
+        (lastNumbers, lastImages) = (numbers, ids);
         return changed;
     }
 }

@@ -63,6 +63,9 @@ public sealed class SceneObject
 
     internal bool IsSceneRoot { get; set; }
 
+    /// <summary>Where on the screen the object's widgets could have painted when they last appeared in a picture.</summary>
+    internal Rect? Drawn { get; set; }
+
     /// <summary>Makes an empty object under a parent, or at the top of the running scene.</summary>
     public static SceneObject Create(string name, SceneObject? parent = null)
     {
@@ -201,7 +204,7 @@ public sealed class SceneObject
     internal void Invalidate()
     {
         if (IsLive)
-            App.Display.Invalidate();
+            App.Display.Invalidate(this);
     }
 
     /// <summary>All creation hooks run before any enable hook, so that the order in a file rarely matters.</summary>

@@ -143,6 +143,27 @@ public sealed class TextLabel : Graphic, ISized
         return new Rect(foot, new Vector2(0, caret.Height)).Transformed(Box.ToWorld);
     }
 
+    /// <summary>The box and the lines that may stand out of it, with room for letters that reach beyond their advance.</summary>
+    protected internal override Rect? Reach
+    {
+        get
+        {
+            if (Caret is not null)
+                return null;
+            var rect = Box.Rect;
+            var ink = PlainText == "" ? SKRect.Empty : Placed.Ink;
+            var (low, high) = (rect.Min, rect.Max);
+            if (!ink.IsEmpty)
+            {
+                low = Vector2.Min(low, new Vector2(rect.Min.X + ink.Left, rect.Max.Y - ink.Bottom));
+                high = Vector2.Max(high, new Vector2(rect.Min.X + ink.Right, rect.Max.Y - ink.Top));
+            }
+            var rim = FontSize / 2f + (Shadow is { } shadow
+                ? 1.5f * shadow.Blur + Math.Max(Math.Abs(shadow.Offset.X), Math.Abs(shadow.Offset.Y)) : 0);
+            return new Rect(low - new Vector2(rim), high - low + new Vector2(2 * rim));
+        }
+    }
+
     protected internal override void Draw(Painter painter, SKRect area, float alpha)
     {
         if (PlainText == "" && Caret is null)

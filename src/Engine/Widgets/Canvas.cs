@@ -48,11 +48,21 @@ public sealed class Canvas : Layer
 
     private static void DrawOwn(Painter painter, SceneObject part, Matrix3x2 toScreen, float alpha)
     {
-        for (var i = 0; i < part.Components.Count; i++)
+        // Widgets outside the part of the screen that is painted again have not changed, and need no painting.
+        var reach = App.Display.Recording || painter.Only is not null ? Display.ReachOf(part, toScreen) : null;
+        var outside = painter.Only is { } only && reach is { } own && !own.Overlaps(only);
+        var drew = false;
+        for (var i = 0; i < part.Components.Count && !outside; i++)
         {
             if (part.Components[i] is Graphic { IsLive: true, Alpha: > 0 } graphic)
+            {
                 graphic.Draw(painter, painter.Enter(part.Box.Rect, toScreen), alpha * Math.Min(graphic.Alpha, 1));
+                drew = true;
+            }
         }
+        // The screen will show this picture; the next may then paint only where changed objects were and are.
+        if ((drew || outside) && App.Display.Recording)
+            part.Drawn = reach ?? Display.Rect;
         if (part.Get<Mask>() is { IsLive: true } mask)
             mask.Clip(painter.Canvas, painter.Enter(part.Box.Rect, toScreen));
     }

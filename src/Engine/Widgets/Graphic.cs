@@ -13,6 +13,12 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer stops here, to be handled by this object or the nearest parent that can.</summary>
     public bool BlocksInput { get; set; }
 
+    /// <summary>
+    /// Where the widget may paint, in its box's units about the pivot with y upward; null when it cannot say, and
+    /// the whole screen is drawn again whenever it changes.
+    /// </summary>
+    protected internal virtual Rect? Reach => null;
+
     /// <param name="painter">Its canvas has the box's upper left corner as origin, and y downward.</param>
     /// <param name="area">The box.</param>
     /// <param name="alpha">The opacity by which to multiply <see cref="Color"/>.</param>

@@ -38,6 +38,20 @@ public sealed class Image : Graphic
     public Outline? Outline { get; set => Change(ref field, value); }
     public Shadow? Shadow { get; set => Change(ref field, value); }
 
+    /// <summary>The box, and round it the soft edge of the shadow; a material may paint anything.</summary>
+    protected internal override Rect? Reach
+    {
+        get
+        {
+            if (Material is { Shader.IsSupported: true })
+                return null;
+            // A blur fades out within three of its deviations, which are half its size.
+            var rim = 1 + (Shadow is { } shadow ? 1.5f * shadow.Blur + Math.Max(Math.Abs(shadow.Offset.X), Math.Abs(shadow.Offset.Y)) : 0);
+            var box = Box.Rect;
+            return new Rect(box.Min - new Vector2(rim), box.Size + new Vector2(2 * rim));
+        }
+    }
+
     /// <summary>Gives the box the sprite's own size.</summary>
     public void SizeToSprite() => Box.Extent = Sprite?.Size ?? Box.Extent;
 

@@ -58,9 +58,14 @@ public sealed class Camera : Layer
     /// <summary>Draws the world, through the camera's image effects, into <see cref="Target"/>.</summary>
     public void Render() => Target?.Paint(painter =>
     {
-        DrawWorld(painter);
-        foreach (var effect in (original ?? this).Owner.GetAll<ImageEffect>().Where(effect => effect.IsLive))
-            effect.Apply(painter);
+        ImageEffect?[] steps = [null, .. (original ?? this).Owner.GetAll<ImageEffect>().Where(effect => effect.IsLive)];
+        ImageEffect.Compose(painter, steps, step => step, step =>
+        {
+            if (step is null)
+                DrawWorld(painter);
+            else
+                step.Apply(painter);
+        });
     });
 
     /// <summary>Has the pictures that the camera will see from a place decoded before it gets there.</summary>
@@ -73,6 +78,13 @@ public sealed class Camera : Layer
     }
 
     internal bool Sees(WorldGraphic graphic) => Sees(graphic, Sight);
+
+    /// <summary>What the camera shows first is decoded while the rest of its screen comes up.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Prepare(Position, Size);
+    }
 
     protected internal override void Draw(Painter painter)
     {
@@ -91,7 +103,11 @@ public sealed class Camera : Layer
             painter.Canvas.DrawColor(background.ToSkia(), SKBlendMode.SrcOver);
         if (!Matrix3x2.Invert(ScreenToWorld, out var worldToScreen))
             return;
-        foreach (var graphic in Seen(Sight).OrderByDescending(graphic => graphic.Depth))
+        // Where only a part of the screen is painted again, what the camera sees elsewhere is left as it is.
+        var sight = painter.Only is { } only && Target is null
+            ? only.Transformed(ScreenToWorld)
+            : Sight;
+        foreach (var graphic in Seen(sight).OrderByDescending(graphic => graphic.Depth))
         {
             var alpha = Group.Above(graphic.Owner).Aggregate(Math.Min(graphic.Alpha, 1), (a, group) => a * group.Alpha);
             if (alpha > 0)

@@ -26,6 +26,14 @@ public sealed class WorldSprite : WorldGraphic
             App.Display.Pictures.Prepare(Sprite, WorldBounds.Size * zoom);
     }
 
+    /// <summary>A backdrop that comes into a camera's sight is decoded while the rest of the screen comes up.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        foreach (var camera in Camera.All.Where(camera => camera.Sees(this)))
+            Prepare(Display.Height / 2 / camera.Size);
+    }
+
     protected internal override void Draw(Painter painter, SKRect area, float alpha)
     {
         if (Sprite is not { } sprite)

@@ -71,8 +71,14 @@ public sealed class Transition : Command, ITransition
     public void AcquireCamera() => targetCamera = CameraCommand.Acquire(targetCamera);
 
     public Tween Fade(float from, float to, float second, Action? onComplete) =>
-        Tween.Value(Owner, from, to, second, easeType, alpha => TransitionMaterial?.Set(AlphaParameter, alpha))
-            .Then(onComplete);
+        Tween.Value(Owner, from, to, second, easeType, Cover).Then(onComplete);
+
+    /// <summary>Sets how far the cover has come. At 0 it is clear, and is then not drawn at all.</summary>
+    public static void Cover(float alpha)
+    {
+        TransitionMaterial?.Set(AlphaParameter, alpha);
+        TransitionImage?.Alpha = alpha > 0 ? 1 : 0;
+    }
 
     public void TransitionIn() => Fade(0, 1, durationSecond * 0.5f, () =>
     {
@@ -97,7 +103,7 @@ public sealed class Transition : Command, ITransition
         CreateClone();
         yield return null;
         TransitionMaterial?.Set(ColorParameter, transitionColor);
-        TransitionMaterial?.Set(AlphaParameter, 1);
+        Cover(1);
         CrossFadeTransitionOut();
         if (!waitUntilFinished)
             Continue();
