@@ -31,7 +31,7 @@ public class ChapterTests
         "At the bottom of", "For a moment Mrs.", "From a window", "That evening, in", "Fifteen summers ago", "Deliver these",
         "The harbour was", "Rain poured", "A gust", "There was a small click", "The lens began", "Dawn.",
         "In the photo", "On the last page", "Kai’s little boat", "Far below", "Kai’s boat at the quay", "She ran down all",
-        "To the one who finished"];
+        "To whoever finishes", "What shall I wear"];
 
     /// <summary>What a reading took and saw.</summary>
     private sealed class Reading
