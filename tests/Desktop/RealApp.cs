@@ -167,15 +167,18 @@ public sealed class RealApp : IDisposable
     public SKBitmap AnswerMessage()
     {
         long box = 0;
-        WaitUntil(() => (box = MessageWindow()) != 0, "a message window");
+        var text = "";
+        // A dialog program may map its window before it can answer for its geometry, so both are waited for.
+        WaitUntil(() => (box = MessageWindow()) != 0
+            && Value(text = Screen.Xdotool($"getwindowgeometry --shell {box}"), "WIDTH") > 0, "a message window");
         // It is drawn a moment after it is mapped.
         Thread.Sleep(500);
-        var text = Screen.Xdotool($"getwindowgeometry --shell {box}");
-        var picture = Screen.Picture(SKRectI.Create(Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT")));
+        var picture = Screen.Picture(SKRectI.Create(Value(text, "X"), Value(text, "Y"), Value(text, "WIDTH"), Value(text, "HEIGHT")));
         Screen.Xdotool($"windowfocus --sync {box} key Return");
         return picture;
 
-        int Value(string name) => int.Parse(Regex.Match(text, $@"^{name}=(\d+)", RegexOptions.Multiline).Groups[1].Value);
+        static int Value(string geometry, string name) =>
+            int.TryParse(Regex.Match(geometry, $@"^{name}=(\d+)", RegexOptions.Multiline).Groups[1].Value, out var value) ? value : 0;
     }
 
     /// <summary>

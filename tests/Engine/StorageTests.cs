@@ -64,20 +64,91 @@ public class StorageTests
         Assert.Equal("old", File.ReadAllText(data["save"]));
     }
 
-    [Fact]
-    public void AJournalReplacesOnlyFilesInItsOwnFolder()
+    /// <summary>A journal that the app did not write is carried out in no part: it might name anything at all.</summary>
+    [Theory]
+    [InlineData("a\n../outside\n")]
+    [InlineData("a\n/etc/hostname\n")]
+    [InlineData("a\nb\0c\n")]
+    [InlineData("a\n.\n")]
+    public void AJournalNamingAnythingButFilesOfItsFolderIsRefusedWhole(string journal)
     {
         using var data = new TempFolder();
         var inside = Directory.CreateDirectory(data["inside"]).FullName;
         File.WriteAllText(data["outside"], "kept");
         File.WriteAllText(data["outside.tmp"], "foreign");
         File.WriteAllText(Path.Combine(inside, "a.tmp"), "new");
-        File.WriteAllText(Path.Combine(inside, ".journal"), "a\n../outside\n/etc/hostname\n\n");
+        File.WriteAllText(Path.Combine(inside, ".journal"), journal);
 
-        SafeFile.FinishWriteAll(Path.Combine(inside, ".journal"));
+        Assert.Throws<InvalidDataException>(() => SafeFile.FinishWriteAll(Path.Combine(inside, ".journal")));
 
-        Assert.Equal(("new", "kept"), (File.ReadAllText(Path.Combine(inside, "a")), File.ReadAllText(data["outside"])));
-        Assert.False(File.Exists(Path.Combine(inside, ".journal")));
+        Assert.False(File.Exists(Path.Combine(inside, "a")));
+        Assert.Equal("kept", File.ReadAllText(data["outside"]));
+    }
+
+    [Fact]
+    public void AJournalOfTheAppsOwnIsCarriedOut()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["a.tmp"], "new");
+        File.WriteAllText(data["b"], "old");
+        File.WriteAllText(data[".journal"], "a\nb\n");
+
+        SafeFile.FinishWriteAll(data[".journal"]);
+
+        Assert.Equal(("new", "old"), (File.ReadAllText(data["a"]), File.ReadAllText(data["b"])));
+        Assert.False(File.Exists(data[".journal"]));
+    }
+
+    /// <summary>
+    /// A link that someone put where the app writes, whether the file itself or its temporary, is replaced and not
+    /// followed: the file it leads to, outside the folder, stays as it was.
+    /// </summary>
+    [Theory]
+    [InlineData("save")]
+    [InlineData("save.tmp")]
+    public void AWriteReplacesALinkAndNeverWritesWhereItLeads(string link)
+    {
+        using var data = new TempFolder();
+        using var outside = new TempFolder();
+        File.WriteAllText(outside["victim"], "theirs");
+        File.CreateSymbolicLink(data[link], outside["victim"]);
+
+        SafeFile.Write(data["save"], "ours"u8);
+        SafeFile.WriteAll(data[".journal"], [(data["save"], "ours again"u8.ToArray())]);
+
+        Assert.Equal("theirs", File.ReadAllText(outside["victim"]));
+        Assert.Equal("ours again", File.ReadAllText(data["save"]));
+        Assert.Null(new FileInfo(data["save"]).LinkTarget);
+    }
+
+    /// <summary>
+    /// A file that cannot be replaced still has its copy brought up to date, and its older state is not read in
+    /// place of the copy: the next read gives what was last written.
+    /// </summary>
+    [Theory]
+    [InlineData("a folder in the file's place")]
+    [InlineData("a folder in its temporary's place")]
+    public void AFileThatCannotBeWrittenKeepsItsCopyCurrentAndTheCopyIsReadNext(string blocked)
+    {
+        using var data = new TempFolder();
+        using var app = TestApp.Empty(data);
+        var path = data["record"];
+        KeptFile.Write(path, "old"u8);
+        if (blocked.Contains("temporary", StringComparison.Ordinal))
+            Directory.CreateDirectory(SafeFile.TemporaryPathOf(path));
+        else
+        {
+            File.Delete(path);
+            Directory.CreateDirectory(path);
+        }
+
+        Assert.True(SafeFile.IsFailure(Record.Exception(() => KeptFile.WriteAtLeastTheCopy(path, "new"u8))!));
+        Assert.Equal("new", File.ReadAllText(KeptFile.CopyOf(path)));
+
+        if (Directory.Exists(SafeFile.TemporaryPathOf(path)))
+            Directory.Delete(SafeFile.TemporaryPathOf(path));
+        Assert.Equal(Kept.Recovered, KeptFile.Read(path, 100, System.Text.Encoding.UTF8.GetString, _ => false, out var read));
+        Assert.Equal("new", read);
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using CsCheck;
 
 namespace Zarbin.Tests.Foundation;
@@ -287,6 +289,44 @@ public sealed class PackingTests
         Assert.Equal("港", packer.DecompressString(withEmpty));
         Assert.ThrowsAny<Exception>(() => packer.DecompressString(two[..^4]));
         Assert.ThrowsAny<Exception>(() => packer.DecompressString(two[..^12]));
+    }
+
+    /// <summary>The checksum of a text's end, worked out from the checksums of the whole and of what comes before.</summary>
+    [Fact]
+    public void TheChecksumOfAnEndFollowsFromThoseOfTheWholeAndOfTheStart()
+    {
+        var crc = new CRC32();
+        Gen.Byte.Array[0, 300].Select(Gen.Int[0, 300]).Sample((bytes, cut) =>
+        {
+            cut = Math.Min(cut, bytes.Length);
+            var (whole, before) = (crc.Calc(bytes), crc.Calc(bytes.AsSpan(0, cut)));
+            Assert.Equal(crc.Calc(bytes.AsSpan(cut)), CRC32.OfEnd(whole, before, bytes.Length - cut));
+            Assert.Equal(whole, crc.Append(before, bytes.AsSpan(cut)));
+        });
+    }
+
+    /// <summary>
+    /// A large stream cut short is found out at about the cost of a whole one. Each place in the stream that could be
+    /// a trailer used to cost a checksum of the text's end, and a save of a few megabytes froze the window for seconds.
+    /// </summary>
+    [Fact]
+    public void ALargeStreamCutShortIsFoundOutAsFastAsAWholeOneIsRead()
+    {
+        var packer = new GZipCompressor();
+        var random = new Random(29);
+        var text = string.Concat(Enumerable.Range(0, 250_000).Select(_ => random.Next().ToString("x8", CultureInfo.InvariantCulture)));
+        var packed = packer.CompressString(text);
+        Assert.InRange(packed.Length, 1_000_000, GZipCompressor.MaxUnpackedBytes);
+
+        var whole = Stopwatch.StartNew();
+        Assert.Equal(text, packer.DecompressString(packed));
+        whole.Stop();
+        var cut = Stopwatch.StartNew();
+        Assert.Throws<InvalidDataException>(() => packer.DecompressString(packed[..^5]));
+        cut.Stop();
+
+        Assert.True(cut.Elapsed < whole.Elapsed * 3 + TimeSpan.FromSeconds(0.2),
+            $"cut short {cut.Elapsed.TotalSeconds:F2} s, whole {whole.Elapsed.TotalSeconds:F2} s");
     }
 
     [Fact]

@@ -8,12 +8,12 @@ namespace Zarbin.Tests;
 
 /// <summary>
 /// The published app in its window, killed without warning at a random moment while the reader reads, answers,
-/// takes the bonus, opens a chapter or buys a choice; then what it left is read back and the app started again on it.
+/// takes the bonus, opens a chapter, buys a choice or is paid for watching an advert; then what it left is read back and the app started again on it.
 /// Every restart must find the old state or the new one: no damaged file, and no dia charged for nothing.
 /// </summary>
 public sealed class KillRun : IDisposable
 {
-    public enum Stage { Reading, Ending, Paying }
+    public enum Stage { Reading, Ending, Paying, Rewarding }
 
     private static readonly Vector2 StartButton = new(200, -588);
     private static readonly Vector2 FirstCard = new(0, 570);
@@ -27,6 +27,10 @@ public sealed class KillRun : IDisposable
     private static readonly Vector2 OpenSecond = new(0, 150);
     private static readonly Vector2 ConfirmOpen = new(186, -61);
     private static readonly Vector2 Opened = new(0, -61);
+    private static readonly Vector2 MoreDia = new(420, 870);
+    private static readonly Vector2 CloseCard = new(396, 734);
+    private static readonly Vector2 WatchAdvert = new(184, -62);
+    private static readonly Vector2 AdvertReward = new(0, -62);
     private static readonly Vector2[] Asked = [new(0, -312), new(186, -150), new(0, -772), new(0, -585)];
 
     /// <summary>The steps of each stage after which a kill is aimed, as the scripts name them while they run.</summary>
@@ -35,6 +39,7 @@ public sealed class KillRun : IDisposable
         [Stage.Reading] = ["making the player", "loading the story", "answering the story", "making a choice", "reading and saving"],
         [Stage.Ending] = ["reading and saving", "taking the bonus", "opening the second chapter"],
         [Stage.Paying] = ["reading to the paid choice", "buying the choice", "reading after the bought choice"],
+        [Stage.Rewarding] = ["watching the advert", "being paid for the advert"],
     };
 
     private const int FirstBalance = 10;
@@ -115,7 +120,12 @@ public sealed class KillRun : IDisposable
     /// <param name="latest">The latest moment of the kill, in seconds after the start.</param>
     public void KillOnce(Stage stage, double latest = 35)
     {
-        ResetData(stage == Stage.Reading ? null : Path.Combine(fixtures.Path, stage.ToString()));
+        ResetData(stage switch
+        {
+            Stage.Reading => null,
+            Stage.Rewarding => NewPlayer(),
+            _ => Path.Combine(fixtures.Path, stage.ToString()),
+        });
         var before = Ledger.Read(Folder);
         // Half of the kills fall at any moment, half just after a step that writes, so that each is met often.
         var target = random.Next(2) == 0 ? null : Steps[stage][random.Next(Steps[stage].Length)];
@@ -134,6 +144,7 @@ public sealed class KillRun : IDisposable
                     {
                         case Stage.Reading: Read(app); break;
                         case Stage.Ending: End(app); break;
+                        case Stage.Rewarding: Reward(app); break;
                         default: Pay(app); break;
                     }
                     doing = "idle at the end";
@@ -209,6 +220,35 @@ public sealed class KillRun : IDisposable
         ReadOn(app, menus: 1);
     }
 
+    /// <summary>
+    /// At home, the reader watches an advert for a dia. The dia and the advert's cool-down are written as one change:
+    /// a kill between two writes would leave the dia without the wait, and the records out of step.
+    /// </summary>
+    private void Reward(RealApp app)
+    {
+        ClickWhen(app, StartButton, IsAmber, "the start button", beside: 0);
+        doing = "going home";
+        var list = new Vector2(260, 454);
+        // A player who has read nothing yet finds the first chapter's card open over the list.
+        app.WaitUntil(() => IsPaper(app.PixelAt(list)) || IsAmber(app.PixelAt(Play + new Vector2(130, 0))), "home");
+        app.WaitUntil(() =>
+        {
+            if (IsPaper(app.PixelAt(list)))
+                return true;
+            Thread.Sleep(800);
+            app.Click(CloseCard);
+            return false;
+        }, "the chapters in the list");
+        ClickWhen(app, MoreDia, IsAmber, "the button for more dia", beside: 20);
+        ClickWhen(app, WatchAdvert, IsTeal, "the offer of an advert");
+        doing = "watching the advert";
+        // The advert lasts five seconds, and pays at its end.
+        Thread.Sleep(4500);
+        doing = "being paid for the advert";
+        ClickWhen(app, AdvertReward, IsTeal, "the dia received");
+        doing = "home, paid for the advert";
+    }
+
     private void StartTheStory(RealApp app, bool returning)
     {
         doing = "starting";
@@ -270,7 +310,8 @@ public sealed class KillRun : IDisposable
         Assert.True(!app.Problems.Any(), $"{where}: {string.Join('\n', app.Problems)}");
         var left = Ledger.OfRunningApp();
         Assert.True(left.Balance >= left.Expected, $"{where}: dia were taken for nothing: {left}, before {before}");
-        Assert.True(left.Balance == left.Expected || (left.Balance == left.Expected + 1 && !left.Bonus),
+        // The bonus and its mark may be one change apart; an advert's dia and its cool-down never are.
+        Assert.True(left.Balance == left.Expected || (stage != Stage.Rewarding && left.Balance == left.Expected + 1 && !left.Bonus),
             $"{where}: the balance does not follow from the records: {left}, before {before}");
         TestContext.Current.TestOutputHelper?.WriteLine($"left {left}, before {before}");
         return left;
@@ -363,6 +404,28 @@ public sealed class KillRun : IDisposable
 
     private static IEnumerable<MenuElement> Paid(TestApp app) => Options(app).Where(element => element.buyButtonSprite?.Owner.IsLive == true);
 
+    /// <summary>The folder of a player who has begun the first chapter, made without a window the first time.</summary>
+    private string NewPlayer()
+    {
+        var kept = Path.Combine(fixtures.Path, nameof(Stage.Rewarding));
+        if (Directory.Exists(kept))
+            return kept;
+        using var folder = new TempFolder();
+        using (var app = TestApp.Empty(folder))
+        {
+            app.LogIn(dia: FirstBalance);
+            App.Preferences.Set(ZarbinUtils.PP_DEBUG_FLOWCHART, 1);
+            app.Load("B010");
+            app.RunUntil(() => app.Find<Skeinor.Flowchart>("EP001").HasExecutingBlocks(), seconds: 5);
+            app.Run(2);
+            Assert.Equal(ErrorCode.None, SaveManager.Instance.SaveGameProgress());
+            app.Close();
+        }
+        File.Delete(folder[".lock"]);
+        CopyFolder(folder.Path, kept);
+        return kept;
+    }
+
     private void Keep(Stage stage)
     {
         var kept = Path.Combine(fixtures.Path, stage.ToString());
@@ -438,9 +501,12 @@ public sealed class KillRun : IDisposable
     }
 
     /// <summary>What the records say the player holds and has paid for.</summary>
-    private sealed record Ledger(bool Player, int Balance, int Chapters, int Spent, bool Bonus)
+    private sealed record Ledger(bool Player, int Balance, int Chapters, int Spent, bool Bonus, bool Advert = false)
     {
-        public int Expected => FirstBalance - ChapterPrice * (Chapters - 1) - Spent + (Bonus ? 1 : 0);
+        /// <summary>The home screen's advert place, whose cool-down is the record of its one dia.</summary>
+        private const string AdvertPlace = "RewardAD1";
+
+        public int Expected => FirstBalance - ChapterPrice * (Chapters - 1) - Spent + (Bonus ? 1 : 0) + (Advert ? 1 : 0);
 
         public static Ledger Read(string folder)
         {
@@ -463,7 +529,7 @@ public sealed class KillRun : IDisposable
             var spent = bought.Sum(key => prices.TryGetValue(key, out var price) ? price
                 : throw new InvalidOperationException($"nothing in the book is bought as {key}"));
             return new(player, player ? Data.User.AllDia : FirstBalance, Data.Chapter.chapterList.Count, spent,
-                App.Preferences.Has(ZarbinUtils.PP_CLEAR_ADS + 1));
+                App.Preferences.Has(ZarbinUtils.PP_CLEAR_ADS + 1), App.Preferences.Has(AdvertPlace));
         }
 
         /// <summary>The price of every paid choice and item of the book, by the key that buying it records.</summary>

@@ -162,6 +162,7 @@ public class RecoveryTests
         Assert.Equal(text, saves.LocalLoadText(path, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA).Text);
         Assert.True(File.Exists(path + ".damaged"));
         Assert.Equal(good, File.ReadAllBytes(path));
+        Assert.Contains(app.Problems, line => line.Contains("it unpacks to more than the", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -131,10 +131,34 @@ public class AlwaysVideoTests
 
         Assert.StartsWith("Your data could not be saved.", Message);
         Assert.Equal(3, app.Dia);
-        Assert.Contains(app.Problems, problem => problem.StartsWith("The rewarded dia could not be written"));
+        Assert.Contains(app.Problems, problem => problem.StartsWith("The earned dia could not be written"));
         app.Tap(Enter);
         app.Step();
         Assert.True(app.CanTap(Offer));
+    }
+
+    /// <summary>The dia and the record of its rest are one write: neither is kept without the other.</summary>
+    [Fact]
+    public void ADiaWhoseRestCannotBeWrittenIsNotEarnedEither()
+    {
+        using var data = new TempFolder();
+        using (var app = Open("EN", data))
+        {
+            var record = LocalDataManager.getOtherPath(Button(app).saveKey);
+            var blocker = Directory.CreateDirectory(SafeFile.TemporaryPathOf(record));
+            app.Tap(Offer);
+            app.Run(0.5);
+            app.Tap(Enter);
+            app.WatchAdvert();
+            app.RunUntil(() => UIMessage.m_Instance!.IsOpen);
+            blocker.Delete();
+
+            Assert.StartsWith("Your data could not be saved.", Message);
+            Assert.Equal(3, LocalDataManager.Instance.User.AllDia);
+            app.Close();
+        }
+        using (var again = Open("EN", data))
+            Assert.Equal((3, true), (LocalDataManager.Instance.User.AllDia, again.CanTap(Offer)));
     }
 
     private static TestApp Open(string language, TempFolder? data = null, double secondsLater = 0)

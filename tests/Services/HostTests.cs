@@ -33,6 +33,33 @@ public class HostTests
         Assert.Equal("true", host.GetRewardADCD("RewardAD2"));
     }
 
+    /// <summary>
+    /// The dia of an advert and its place's cool-down are one write: a dia kept without its wait could be earned again
+    /// at once after a restart.
+    /// </summary>
+    [Fact]
+    public void AnAdvertsDiaWhoseCoolDownCannotBeWrittenIsNotEarnedEither()
+    {
+        using var data = new TempFolder();
+        using (var app = TestApp.Showing(Blank, data).LogIn(dia: 3))
+        {
+            var blocker = Directory.CreateDirectory(SafeFile.TemporaryPathOf(data["preferences.json"]));
+            Pexmanager.Instance.Run(AdvertOffer.Reward("RewardAD2", null));
+            app.Run(1);
+            Assert.Equal((3, Pexmanager.Ready), (LocalDataManager.Instance.User.AllDia, Pexmanager.Instance.GetRewardADCD("RewardAD2")));
+            blocker.Delete();
+
+            Pexmanager.Instance.Run(AdvertOffer.Reward("RewardAD2", null));
+            app.Run(1);
+            app.Close();
+        }
+        using (var again = TestApp.Showing(Blank, data).LogIn())
+        {
+            Assert.Equal(4, LocalDataManager.Instance.User.AllDia);
+            Assert.NotEqual(Pexmanager.Ready, Pexmanager.Instance.GetRewardADCD("RewardAD2"));
+        }
+    }
+
     [Fact]
     public void AnAdvertWatchedOutPaysAndOneClosedEarlyDoesNot()
     {

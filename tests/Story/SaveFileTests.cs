@@ -92,7 +92,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void AFailedWriteIsReportedAndLeavesTheOldFile()
+    public void AFailedWriteIsReportedAndItsCopyStillTakesTheNewText()
     {
         using var stage = Stage.Play("blocks: {Start: []}");
         var saves = SaveManager.Instance;
@@ -101,7 +101,7 @@ public class SaveFileTests
         Directory.CreateDirectory(Zarbin.Engine.SafeFile.TemporaryPathOf(path));
 
         Assert.Equal(ErrorCode.SaveNotWritten, saves.LocalSaveText(path, "new", Password));
-        Assert.Equal("old", saves.LocalLoadText(path, Password).Text);
+        Assert.Equal("new", saves.LocalLoadText(path, Password).Text);
         Assert.Contains(stage.App.Problems, problem => problem.StartsWith($"The save {path} could not be written"));
     }
 

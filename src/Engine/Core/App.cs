@@ -38,8 +38,8 @@ public sealed class App : IDisposable
         clock = new Clock(platform);
         LogFile = new LogFile(data.PathOf("zarbin.log"), clock);
         LogFile.Written += platform.Report;
-        if (data.Unfinished is { } unfinished)
-            Log.Error(unfinished);
+        foreach (var note in data.Notes)
+            LogFile.Write(note);
         preferences = new Preferences(data.PathOf("preferences.json"));
         assets = new AssetCatalogue(content);
         mixer = new Mixer(platform);

@@ -25,10 +25,47 @@ public static class KeptFile
 {
     public static string CopyOf(string path) => path + ".backup";
 
+    /// <summary>The file, then its copy. A failure is thrown, and leaves the copy as it was.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         SafeFile.Write(path, bytes);
         SafeFile.Write(CopyOf(path), bytes);
+    }
+
+    /// <summary>
+    /// The file, then its copy; where the file cannot be written, the copy still is, and the file is removed where it
+    /// can be, so that the next read finds the copy rather than the file's older state. For a file that only gains by
+    /// being current, such as a reader's place in a story; a record that must change only as a whole, with what the
+    /// caller does on a failure, uses <see cref="Write"/>.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be written, whether or not its copy could.</exception>
+    /// <exception cref="UnauthorizedAccessException">The same.</exception>
+    public static void WriteAtLeastTheCopy(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            SafeFile.Write(path, bytes);
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            WriteCopyInstead(path, bytes);
+            throw;
+        }
+        SafeFile.Write(CopyOf(path), bytes);
+    }
+
+    private static void WriteCopyInstead(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            SafeFile.Write(CopyOf(path), bytes);
+            if (File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            // Neither could be written; the caller hears of the file's failure.
+        }
     }
 
     /// <summary>The file and its copy, for a change of several files at once.</summary>
@@ -50,11 +87,14 @@ public static class KeptFile
     /// </summary>
     /// <param name="limit">The most bytes that a file may hold; a larger one is taken for damaged unread.</param>
     /// <param name="decode">Turns the bytes into the value; it throws an exception that <paramref name="isDamage"/> knows.</param>
-    /// <param name="isDamage">Whether an exception of the decoder means that the file is damaged.</param>
+    /// <param name="isDamage">
+    /// Whether an exception of the decoder means that the file is damaged. Any other that the reading throws is taken
+    /// for damage too, and logged with its type: no stored file may stop the app.
+    /// </param>
     public static Kept Read<T>(string path, int limit, Func<byte[], T> decode, Func<Exception, bool> isDamage, out T? value)
     {
         value = default;
-        if (!File.Exists(path) && !File.Exists(CopyOf(path)))
+        if (!Path.Exists(path) && !Path.Exists(CopyOf(path)))
             return Kept.Missing;
         if (TryRead(path, limit, decode, isDamage, out value, out _))
             return Kept.Read;
@@ -71,6 +111,11 @@ public static class KeptFile
         out T? value, out byte[]? bytes)
     {
         (value, bytes) = (default, null);
+        if (SafeFile.IsInTheWay(path) && !File.Exists(path))
+        {
+            SafeFile.SetAside(path, "it is a folder or a broken link, not a file");
+            return false;
+        }
         if (!File.Exists(path))
             return false;
         try
@@ -79,9 +124,10 @@ public static class KeptFile
             value = decode(bytes);
             return true;
         }
-        catch (Exception e) when (e is InvalidDataException || isDamage(e) || SafeFile.IsFailure(e))
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            SafeFile.SetAside(path, Log.Shortened(e.Message));
+            var expected = e is InvalidDataException || isDamage(e) || SafeFile.IsFailure(e);
+            SafeFile.SetAside(path, Log.Shortened(expected ? e.Message : $"{e.GetType().Name}: {e.Message}"));
             return false;
         }
     }

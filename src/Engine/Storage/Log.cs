@@ -27,6 +27,7 @@ public sealed class LogFile(string path, Clock clock) : IDisposable
 {
     private readonly Lock turn = new();
     private FileStream? file;
+    private bool opened;
 
     public event Action<LogEntry>? Written;
 
@@ -34,6 +35,7 @@ public sealed class LogFile(string path, Clock clock) : IDisposable
     {
         lock (turn)
         {
+            Open();
             Append($"{clock.Now:yyyy-MM-dd HH:mm:ss} {entry.Level,-7} {entry.Message}\n");
             Tell(entry);
         }
@@ -60,12 +62,33 @@ public sealed class LogFile(string path, Clock clock) : IDisposable
         }
     }
 
+    /// <summary>
+    /// A new plain file in place of the last run's log, or of a link or folder that someone put there: the log never
+    /// writes through a link to a file outside the data folder. A folder is set aside, and the first line says so.
+    /// </summary>
+    private void Open()
+    {
+        if (opened)
+            return;
+        opened = true;
+        try
+        {
+            var aside = SafeFile.IsPlainFolder(path) ? SafeFile.MoveAside(path) : null;
+            file = SafeFile.CreatePlain(path, FileShare.Read, bufferSize: 0);
+            if (aside is not null)
+                Write(new(LogLevel.Warning, $"{path} was a folder, where the log is written; it is kept as {Path.GetFileName(aside)}"));
+        }
+        catch (Exception e) when (SafeFile.IsFailure(e))
+        {
+            // There is nowhere to write the log; the listeners still get every line.
+        }
+    }
+
     private void Append(string line)
     {
         try
         {
-            file ??= new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
-            file.Write(System.Text.Encoding.UTF8.GetBytes(line));
+            file?.Write(System.Text.Encoding.UTF8.GetBytes(line));
         }
         catch (Exception e) when (SafeFile.IsFailure(e) || e is ObjectDisposedException)
         {

@@ -16,7 +16,7 @@ public static class SafeFile
         var temporary = TemporaryPathOf(path);
         try
         {
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            using (var file = CreatePlain(temporary))
             {
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
@@ -63,24 +63,55 @@ public static class SafeFile
         }
     }
 
+    /// <summary>Far more than the names of all the files that one change replaces.</summary>
+    private const int MaxJournalBytes = 64 * 1024;
+
     /// <summary>Puts in place the new files that a journal names, if there is one, and ends it.</summary>
     /// <exception cref="IOException">The journal stays for another try.</exception>
+    /// <exception cref="InvalidDataException">
+    /// The journal is not one that this app wrote: it names something other than files of its own folder. Nothing of
+    /// it is carried out.
+    /// </exception>
     public static void FinishWriteAll(string journal)
     {
         if (!File.Exists(journal))
             return;
         var folder = Path.GetDirectoryName(Path.GetFullPath(journal))!;
-        foreach (var name in File.ReadAllLines(journal))
+        var text = ReadAll(journal, MaxJournalBytes);
+        var names = TextOf(text).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var paths = names.Select(name => FileOf(folder, name)).ToList();
+        foreach (var path in paths)
         {
-            // A journal names files beside it only; any other line is not one that this app wrote.
-            var path = Path.GetFullPath(Path.Combine(folder, name));
-            if (name.Length == 0 || !path.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-                continue;
             if (File.Exists(TemporaryPathOf(path)))
                 File.Move(TemporaryPathOf(path), path, overwrite: true);
         }
         File.Delete(journal);
     }
+
+    /// <summary>The path of a file that a journal names, which lies in the journal's folder or below it.</summary>
+    private static string FileOf(string folder, string name)
+    {
+        var path = name.Any(char.IsControl) || Path.IsPathRooted(name) ? null : Path.GetFullPath(Path.Combine(folder, name));
+        if (path is null || !path.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new InvalidDataException($"it names {Printable(name)}, which is not a file of the data folder");
+        return path;
+    }
+
+    private static string TextOf(byte[] bytes)
+    {
+        try
+        {
+            return new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            throw new InvalidDataException("it is not text");
+        }
+    }
+
+    /// <summary>A name as the log can show it: control characters, such as the zero byte, are written as codes.</summary>
+    public static string Printable(string name) => Log.Shortened(string.Concat(name.Select(c =>
+        char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString())), 200);
 
     public static string TemporaryPathOf(string path) => path + ".tmp";
 
@@ -120,9 +151,22 @@ public static class SafeFile
     private static void WriteTemporary(string path, ReadOnlySpan<byte> bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using var file = new FileStream(TemporaryPathOf(path), FileMode.Create, FileAccess.Write);
+        using var file = CreatePlain(TemporaryPathOf(path));
         file.Write(bytes);
         file.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
+    /// Opens a new, plain file for writing in place of whatever has the name. Opening it as it is would follow a
+    /// link that someone put there and write wherever it points, outside the data folder.
+    /// </summary>
+    public static FileStream CreatePlain(string path, FileShare share = FileShare.None, int bufferSize = 4096)
+    {
+        if (IsPlainFolder(path))
+            throw new IOException($"{path} is a folder, where a file is written");
+        if (Path.Exists(path) || new FileInfo(path).LinkTarget is not null)
+            File.Delete(path);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, share, bufferSize);
     }
 
     private static void DeleteTemporary(string path)
@@ -137,16 +181,17 @@ public static class SafeFile
         }
     }
 
-    /// <summary>Moves a file that cannot be read out of harm's way, and logs where it went.</summary>
+    /// <summary>
+    /// Moves a file that cannot be read out of harm's way, and logs where it went. A folder or a link where a file
+    /// belongs is moved in the same way, itself and not what a link points to.
+    /// </summary>
     /// <returns>Whether it could be moved.</returns>
     public static bool SetAside(string path, string reason)
     {
-        var aside = path + ".damaged";
-        for (var number = 2; Path.Exists(aside); number++)
-            aside = $"{path}.damaged{number}";
+        string aside;
         try
         {
-            File.Move(path, aside);
+            aside = MoveAside(path);
         }
         catch (Exception e) when (IsFailure(e))
         {
@@ -157,4 +202,25 @@ public static class SafeFile
         Log.Warning($"{path} cannot be read ({reason}); it is kept as {Path.GetFileName(aside)}");
         return true;
     }
+
+    /// <summary>Renames a file, folder or link to a free name beside it that says it is damaged, and gives that name.</summary>
+    public static string MoveAside(string path)
+    {
+        var aside = path + ".damaged";
+        for (var number = 2; Path.Exists(aside) || new FileInfo(aside).LinkTarget is not null; number++)
+            aside = $"{path}.damaged{number}";
+        // A link to a folder is moved as a folder is, itself and not what it leads to.
+        if (Directory.Exists(path))
+            Directory.Move(path, aside);
+        else
+            File.Move(path, aside);
+        return aside;
+    }
+
+    /// <summary>Whether a folder, and not a link to one, has the name.</summary>
+    public static bool IsPlainFolder(string path) => Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null;
+
+    /// <summary>Whether something other than a plain file, such as a folder or a link, has the name of a file.</summary>
+    public static bool IsInTheWay(string path) =>
+        new FileInfo(path).LinkTarget is not null || Directory.Exists(path);
 }

@@ -63,19 +63,35 @@ public sealed class GZipCompressor
     /// <summary>
     /// A stream may hold several members one after the other, and the text is all of theirs together. The last
     /// member's trailer gives the checksum and length of the end of the text that it holds, so the stream is whole
-    /// when some eight bytes after the first header are that trailer for some end of the text.
+    /// when some eight bytes after the first header are that trailer for some end of the text. Each place is
+    /// weighed without reading the text again: one pass gives the checksum before each end that a place names.
     /// </summary>
     private static bool HasTrailer(byte[] packed, byte[] unpacked)
     {
-        var crc = new CRC32();
+        List<(int Start, uint Crc)> places = [];
         // Not only at the very end: a cipher may have padded the stream.
         for (var at = packed.Length - TrailerLength; at > HeaderLength; at--)
         {
             var length = BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(at + 4));
             if (length > unpacked.Length || (length == 0 && unpacked.Length > 0))
                 continue;
-            var end = unpacked.AsSpan(unpacked.Length - (int)length);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(at)) == crc.Calc(end))
+            places.Add((unpacked.Length - (int)length, BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(at))));
+        }
+        if (places.Count == 0)
+            return false;
+        places.Sort();
+        var crc = new CRC32();
+        var (before, read) = (0u, 0);
+        var starts = new uint[places.Count];
+        for (var i = 0; i < places.Count; i++)
+        {
+            before = crc.Append(before, unpacked.AsSpan(read, places[i].Start - read));
+            (starts[i], read) = (before, places[i].Start);
+        }
+        var whole = crc.Append(before, unpacked.AsSpan(read));
+        for (var i = 0; i < places.Count; i++)
+        {
+            if (CRC32.OfEnd(whole, starts[i], unpacked.Length - places[i].Start) == places[i].Crc)
                 return true;
         }
         return false;

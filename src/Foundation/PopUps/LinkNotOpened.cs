@@ -38,7 +38,7 @@ public static partial class LinkNotOpened
     }
 
     /// <summary>An address has no spaces; it may wrap after its slashes, dots and signs instead of running off the card.</summary>
-    private static string Breakable(string address) => BreakPoint().Replace(address, "\u200B");
+    public static string Breakable(string address) => BreakPoint().Replace(address, "\u200B");
 
     [GeneratedRegex("(?<=[/.@?&=])(?=.)")]
     private static partial Regex BreakPoint();

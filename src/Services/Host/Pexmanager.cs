@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 
 namespace Zarbin;
 
@@ -81,7 +82,14 @@ public sealed class Pexmanager : Component
     public void JavaOnYSZCNo(string text) { }
 
     /// <summary>Starts the cool-down of a place that offers adverts.</summary>
-    public void SetRewardADCD(string key) => App.Preferences.Set(key, LocalTicks.Now.ToString());
+    public void SetRewardADCD(string key) => SetRewardADCD(key, LocalTicks.Now);
+
+    /// <summary>Starts the cool-down as of a given local time, once the files of <see cref="FilesWithRewardADCD"/> are written.</summary>
+    public void SetRewardADCD(string key, long ticks) => App.Preferences.Set(key, ticks.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The preference files with the cool-down started, to be written together with the advert's reward.</summary>
+    public IEnumerable<(string Path, byte[] Bytes)> FilesWithRewardADCD(string key, long ticks) =>
+        App.Preferences.FileWith(key, ticks.ToString(CultureInfo.InvariantCulture));
 
     /// <summary><see cref="Ready"/>, or the message that tells the reader how long to wait.</summary>
     public string GetRewardADCD(string key)

@@ -83,7 +83,7 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
             if (alongside is null)
                 UpdateFreeDia(plusCount);
             else
-                UpdateTogether(user: user with { freeDia = user.freeDia + Math.Max(plusCount, 0) }, alongside: alongside);
+                UpdateTogether(user: user with { freeDia = LocalUser.Sum(user.freeDia, Math.Max(plusCount, 0)) }, alongside: alongside);
             return true;
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
@@ -124,6 +124,9 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
 
     public void SaveOther(string key, object record) => RecordFile.Write(getOtherPath(key), record);
 
+    /// <summary>The files of a record of <see cref="SaveOther"/>, to be written together with others.</summary>
+    public IEnumerable<(string, byte[])> OtherFiles(string key, object record) => RecordFile.Files(getOtherPath(key), record);
+
     /// <inheritdoc cref="ReadJson"/>
     public bool TryLoadOther<T>(string key, out T record) where T : notnull, new() =>
         RecordFile.TryRead(getOtherPath(key), out record);
@@ -135,11 +138,25 @@ public sealed class LocalDataManager : SingletonComponent<LocalDataManager>
     {
         base.OnCreate();
         Owner.KeepAcrossScenes();
+        ClearTheWay(App.Data.PathOf(Folder), [SaveType.User, SaveType.Book, SaveType.Chapter, SaveType.Gift, SaveType.Mission]);
+        ClearTheWay(App.Data.PathOf(Folder, nameof(SaveType.Other)), [SaveType.Other]);
         user = ReadOnStart<LocalUser>(SaveType.User).Checked();
         book = ReadOnStart<LocalBook>(SaveType.Book);
         chapter = ReadOnStart<LocalChapter>(SaveType.Chapter);
         gift = ReadOnStart<LocalGift>(SaveType.Gift);
         mission = ReadOnStart<LocalMission>(SaveType.Mission);
+    }
+
+    /// <summary>
+    /// A file or a link where a folder of records belongs is set aside: the records cannot be written into it, nor
+    /// through a link that leads out of the data folder. Whatever it held is lost, and the title tells the reader.
+    /// </summary>
+    private void ClearTheWay(string folder, SaveType[] held)
+    {
+        if (!Path.Exists(folder) && !SafeFile.IsInTheWay(folder) || SafeFile.IsPlainFolder(folder))
+            return;
+        SafeFile.SetAside(folder, "it is a file or a link, where the folder of the records belongs");
+        lost.AddRange(held);
     }
 
     private T ReadOnStart<T>(SaveType type) where T : notnull, new()

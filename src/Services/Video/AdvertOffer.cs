@@ -49,11 +49,13 @@ public static class AdvertOffer
     /// <summary>Grants the dia of a watched advert and tells the reader.</summary>
     public static IEnumerator Reward(string place, Action? rewarded)
     {
-        // A dia that could not be written was not earned, and the next advert may be watched at once.
-        var kept = LocalDataManager.Instance.TryUpdateFreeDia(1);
+        // A dia that could not be written was not earned, and the next advert may be watched at once. The dia and the
+        // cool-down are written as one: a stop between two writes would give the dia without the wait.
+        var now = LocalTicks.Now;
+        var kept = LocalDataManager.Instance.TryUpdateFreeDia(1, Pexmanager.Instance.FilesWithRewardADCD(place, now));
         if (kept)
         {
-            Pexmanager.Instance.SetRewardADCD(place);
+            Pexmanager.Instance.SetRewardADCD(place, now);
             yield return UserData.GetProfile();
         }
         if (UIMessage.m_Instance is { } message)

@@ -50,29 +50,17 @@ public sealed class AlwaysVideoButton : Component
 
     public IEnumerator reward()
     {
-        var before = data.lastRewardedTicks;
-        data.lastRewardedTicks = LocalTicks.Now;
+        // The dia and the record of when it was paid are written as one: a stop between two writes would give the dia
+        // without the rest that follows it.
         var records = LocalDataManager.Instance;
-        try
-        {
-            records.UpdateData(records.User with { freeDia = records.User.freeDia + 1 });
-        }
-        catch (Exception e) when (SafeFile.IsFailure(e))
+        var paid = new Data { lastRewardedTicks = LocalTicks.Now };
+        if (!records.TryUpdateFreeDia(1, records.OtherFiles(saveKey, paid)))
         {
             // A dia that could not be written was not earned, so the reader may try again at once.
-            Log.Error($"The rewarded dia could not be written: {e.Message}");
-            data.lastRewardedTicks = before;
             Tell(ServiceTexts.NotSaved);
             yield break;
         }
-        try
-        {
-            records.SaveOther(saveKey, data);
-        }
-        catch (Exception e) when (SafeFile.IsFailure(e))
-        {
-            Log.Error($"The rest of the dia video button could not be written: {e.Message}");
-        }
+        data = paid;
         yield return UserData.GetProfile();
         Tell(Text(RewardText) ?? ServiceTexts.DiaReceived);
     }

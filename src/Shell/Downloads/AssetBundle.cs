@@ -28,9 +28,10 @@ public sealed class AssetBundle
             var files = zip.Entries.Where(entry => entry.Name != "").ToDictionary(entry => entry.FullName, Read);
             return (new AssetBundle(Path.GetFileName(path), files), null);
         }
-        catch (Exception e) when (e is InvalidDataException || SafeFile.IsFailure(e))
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return (null, e.Message);
+            // A file of the data folder may hold anything, such as two entries of one name: none may stop the app.
+            return (null, e is InvalidDataException || SafeFile.IsFailure(e) ? e.Message : $"{e.GetType().Name}: {e.Message}");
         }
     }
 

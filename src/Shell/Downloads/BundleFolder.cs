@@ -18,6 +18,9 @@ public static partial class BundleFolder
             return $"使えないフォルダ名です: {id}";
         if (PlayersOwn.Contains(id, StringComparer.OrdinalIgnoreCase) || File.Exists(App.Data.PathOf(id)))
             return $"プレイヤーのデータと重なるフォルダ名です: {id}";
+        // A link would have the bundle written, or deleted, wherever it leads.
+        if (new DirectoryInfo(App.Data.PathOf(id)).LinkTarget is not null)
+            return $"リンクになっているフォルダです: {id}";
         if (fileName is not null && (!FilePattern.IsMatch(fileName) || fileName.Contains("..")
             || fileName.EndsWith(SafeFile.TemporaryPathOf(""), StringComparison.OrdinalIgnoreCase)))
         {

@@ -41,6 +41,21 @@ public class Load : Command
 
     public override void OnEnter()
     {
+        // The files are read off the frame loop: a large one would hold the window still while it is deciphered.
+        if (SaveManager.InstanceOrNull?.ReadAhead() is { IsCompleted: false } reading)
+            Run(LoadOnceRead(reading));
+        else
+            LoadNow();
+    }
+
+    private IEnumerator LoadOnceRead(Task reading)
+    {
+        yield return Delay.Until(() => reading.IsCompleted);
+        LoadNow();
+    }
+
+    private void LoadNow()
+    {
         var saves = SaveManager.InstanceOrNull;
         var code = saves?.LoadGameProgress() ?? ErrorCode.LoadNotSavefile;
         if (code == ErrorCode.None)

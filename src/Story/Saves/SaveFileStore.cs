@@ -39,27 +39,34 @@ internal static class SaveFileStore
         return $"{App.Data.Root}/{HashedName(ZarbinUtils.FILENAME_LOCAL_IDSAVEDATA + bookId)}";
     }
 
+    /// <summary>Far more than any save holds, packed or not; a larger file is damaged, and is not deciphered.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     /// <summary>
     /// Replaces the file as a whole. A file already there that this password cannot read is set aside first, so
     /// that a save written with another password or damaged on the disk is not lost by the next write.
     /// </summary>
-    /// <summary>Far more than any save holds, packed or not; a larger file is damaged, and is not deciphered.</summary>
-    public const int MaxFileBytes = 4 * 1024 * 1024;
-
     public static ErrorCode LocalSaveText(string path, string text, string password)
     {
         try
         {
-            if (File.Exists(path) && !Readable(path, password) && !SafeFile.SetAside(path, "it does not decipher"))
-                return ErrorCode.SaveNotWritten;
-            KeptFile.Write(path, Encode(text, password));
+            if (File.Exists(path) && !Readable(path, password, out var why) && !SafeFile.SetAside(path, why))
+                return Failed(path, new IOException($"{path} cannot be read nor moved aside"));
+            KeptFile.WriteAtLeastTheCopy(path, Encode(text, password));
             return ErrorCode.None;
         }
         catch (Exception e) when (SafeFile.IsFailure(e))
         {
-            Log.Error($"The save {path} could not be written: {e.Message}");
-            return ErrorCode.SaveNotWritten;
+            return Failed(path, e);
         }
+    }
+
+    /// <summary>The failure is logged, and kept for the reader's notice that the whole save reports.</summary>
+    private static ErrorCode Failed(string path, Exception e)
+    {
+        Log.Error($"The save {path} could not be written: {e.Message}");
+        SaveNotice.Failed(path, e);
+        return ErrorCode.SaveNotWritten;
     }
 
     /// <summary>
@@ -72,9 +79,7 @@ internal static class SaveFileStore
     /// <param name="found">Whether the save was read, from the file or its copy, or was there but lost.</param>
     public static string LocalLoadText(string path, string password, out Kept found)
     {
-        found = KeptFile.Read(path, MaxFileBytes,
-            bytes => Decode(bytes, password) ?? throw new InvalidDataException("it does not decipher"), _ => false,
-            out var text);
+        found = KeptFile.Read(path, MaxFileBytes, bytes => Deciphered(bytes, password), _ => false, out var text);
         return text ?? "";
     }
 
@@ -93,42 +98,64 @@ internal static class SaveFileStore
         }
     }
 
-    private static bool Readable(string path, string password)
+    /// <summary>Whether the file there gives a text; if not, why not.</summary>
+    private static bool Readable(string path, string password, out string why)
     {
+        why = "";
         try
         {
-            return Decode(SafeFile.ReadAll(path, MaxFileBytes), password) is not null;
+            Deciphered(SafeFile.ReadAll(path, MaxFileBytes), password);
+            return true;
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            why = e is InvalidDataException || SafeFile.IsFailure(e) ? e.Message : $"{e.GetType().Name}: {e.Message}";
             return false;
         }
     }
 
-    public static byte[] Encode(string text, string password)
+    public static byte[] Encode(string text, string password) => Encipher(new GZipCompressor().CompressString(text), password);
+
+    /// <summary>A file of packed bytes, whatever they hold.</summary>
+    public static byte[] Encipher(byte[] packed, string password)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltLength);
         var iv = RandomNumberGenerator.GetBytes(IvLength);
-        var packed = new GZipCompressor().CompressString(text);
         return [.. salt, .. iv, .. Cipher(true, password, salt, iv, packed)];
     }
 
     /// <returns>Null for a file that is too short, was written with another password or holds no whole gzip stream.</returns>
     public static string? Decode(byte[] bytes, string password)
     {
-        if (bytes.Length < SaltLength + IvLength)
+        try
+        {
+            return Deciphered(bytes, password);
+        }
+        catch (InvalidDataException)
+        {
             return null;
+        }
+    }
+
+    /// <summary>The text of a save file.</summary>
+    /// <exception cref="InvalidDataException">Why the file gives no text, in words for the log.</exception>
+    public static string Deciphered(byte[] bytes, string password)
+    {
+        if (bytes.Length < SaltLength + IvLength)
+            throw new InvalidDataException($"it holds only {bytes.Length} bytes, too few for a save");
+        byte[] packed;
         try
         {
             var salt = bytes[..SaltLength];
             var iv = bytes[SaltLength..(SaltLength + IvLength)];
-            var packed = Cipher(false, password, salt, iv, bytes[(SaltLength + IvLength)..]);
-            return new GZipCompressor().DecompressString(packed);
+            packed = Cipher(false, password, salt, iv, bytes[(SaltLength + IvLength)..]);
         }
-        catch (Exception e) when (e is Org.BouncyCastle.Crypto.CryptoException or InvalidDataException)
+        catch (Exception e) when (e is Org.BouncyCastle.Crypto.CryptoException or ArgumentException)
         {
-            return null;
+            throw new InvalidDataException("it does not decipher: it is damaged, or was written with another key");
         }
+        // Unpacking says for itself what is wrong: cut short, or bigger than any save.
+        return new GZipCompressor().DecompressString(packed);
     }
 
     private static byte[] Cipher(bool encrypt, string password, byte[] salt, byte[] iv, byte[] input)

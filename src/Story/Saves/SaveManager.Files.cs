@@ -24,9 +24,11 @@ public sealed partial class SaveManager
     /// The text of a save as a restore reads it. A save that was there but that neither its file nor its copy gives
     /// back is told to the reader, who would otherwise find their place or choices gone without a word.
     /// </summary>
-    private static string LoadToRestore(string path, string lostMessage)
+    private string LoadToRestore(string path, string lostMessage)
     {
-        var text = SaveFileStore.LocalLoadText(path, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA, out var found);
+        var (text, found) = readAhead.Remove(path, out var reading) && reading.IsCompletedSuccessfully
+            ? reading.Result
+            : (SaveFileStore.LocalLoadText(path, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA, out var kept), kept);
         if (found == Kept.Lost && SubScene.UIMessage.m_Instance is { } message)
         {
             message.SetPreset(NoticePreset);
@@ -38,6 +40,25 @@ public sealed partial class SaveManager
     }
 
     private const int NoticePreset = 13;
+
+    /// <summary>The files of the restore, being read and deciphered off the frame loop, by path.</summary>
+    private readonly Dictionary<string, Task<(string Text, Kept Found)>> readAhead = [];
+
+    /// <summary>
+    /// Starts reading the chapter's save and the book's choice record off the frame loop, so that the window goes on
+    /// drawing while a large file is deciphered and checked. The restore takes what was read.
+    /// </summary>
+    /// <returns>Done once both have been read.</returns>
+    public Task ReadAhead()
+    {
+        foreach (var path in new[] { GetSaveFilePath(""), GetIDFilePath("") })
+        {
+            if (!readAhead.ContainsKey(path))
+                readAhead[path] = App.InBackground(() =>
+                    (SaveFileStore.LocalLoadText(path, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA, out var found), found));
+        }
+        return Task.WhenAll(readAhead.Values);
+    }
 
     public bool CheckSaveDataProgress(string? id)
     {

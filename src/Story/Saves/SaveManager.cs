@@ -25,7 +25,10 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
     /// </summary>
     internal bool OpenEpisodeStarted { get; set; }
 
-    /// <summary>Saves where the story stands. Nothing is written in the wardrobe, nor before the restore.</summary>
+    /// <summary>
+    /// Saves where the story stands. Nothing is written in the wardrobe, nor before the restore. A failure is told to
+    /// the reader here, whoever asked for the save: see <see cref="SaveNotice"/>.
+    /// </summary>
     /// <returns>The first failure, or <see cref="ErrorCode.None"/>.</returns>
     public ErrorCode SaveGameProgress()
     {
@@ -46,6 +49,7 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
             return refused;
         var written = WriteEpisodeSave(flowchart!);
         var recorded = WriteIDSaveData(SavedStory.EpisodeOf(flowchart!), "");
+        SaveNotice.Report();
         return written != ErrorCode.None ? written : recorded;
     }
 
@@ -97,6 +101,7 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
         if (SavedStory.NameContaining(CLOTHING_FLOWCHART_NAME, ignoreCase: false) is { } first)
             UpdateServerBookSaveData(first);
         var recorded = WriteIDSaveData(1, SERVER_BOOK_ID);
+        SaveNotice.Report();
         return written != ErrorCode.None ? written : recorded;
     }
 
