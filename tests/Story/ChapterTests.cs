@@ -28,10 +28,10 @@ public class ChapterTests
 
     /// <summary>Lines at which the first reader takes a picture of the screen.</summary>
     private static readonly string[] Shots = ["At the head of", "On the counter", "In one of the pigeonholes", "That night, in",
-        "At the bottom of", "For a moment Mrs.", "From a window", "That evening, back", "Fifteen summers ago", "Deliver these",
+        "At the bottom of", "For a moment Mrs.", "From a window", "That evening, in", "Fifteen summers ago", "Deliver these",
         "The harbour was", "Rain poured", "A gust", "There was a small click", "The lens began", "Dawn.",
         "In the photo", "On the last page", "Kai’s little boat", "Far below", "Kai’s boat at the quay", "She ran down all",
-        "To the one who finished"];
+        "To whoever finishes", "What shall I wear"];
 
     /// <summary>What a reading took and saw.</summary>
     private sealed class Reading

@@ -304,11 +304,54 @@ public sealed partial class ContentCheckTests
                 - Say: {id: 23, storyText: "く"}
             """);
         var faults = BranchFaults([stage.Flowchart]).ToList();
-        Assert.Equal(4, faults.Count);
+        Assert.Equal(6, faults.Count);
+        Assert.Contains(faults, fault => fault.StartsWith("EP001 Main command 7") && fault.Contains("EP001 6 may be on record"));
+        Assert.Contains(faults, fault => fault.StartsWith("EP001 Main command 8") && fault.Contains("EP001 3 may be on record"));
         Assert.Contains(faults, fault => fault.StartsWith("EP001 Main command 8") && fault.Contains("count-down"));
         Assert.Contains(faults, fault => fault.StartsWith("EP001 Main command 9") && fault.Contains("4 lines"));
         Assert.Contains(faults, fault => fault.StartsWith("EP001 Main command 10") && fault.Contains("does not come back"));
         Assert.Contains(faults, fault => fault.StartsWith("EP001 Main command 10") && fault.Contains("NextEpisode"));
+    }
+
+    /// <summary>
+    /// Once both answers of a question are on record, "ever chosen" is true for each: an aside that quotes one answer
+    /// is read only after the other has been tested, first in its block or first in the aside.
+    /// </summary>
+    [Fact]
+    public void TheBranchRuleSeesAnAsideThatTheOtherAnswerOnRecordWouldContradict()
+    {
+        string zuid(int id) => StoryIds.OfCommand("EP001", id);
+        using var stage = Stage.Play($$"""
+            blocks:
+              Start:
+                - Wait: {id: 1, _duration: 100}
+              Asked:
+                - Menu: {id: 2, text: "はい", targetBlock: Guarded}
+                - Menu: {id: 3, text: "いいえ", targetBlock: Bare}
+              Guarded:
+                - MenuBranch: {id: 4, targetBlock: SaidNo, menuZUIDs: ["{{zuid(3)}}"]}
+                - Say: {id: 5, storyText: "「はい」と言ったね"}
+                - Call: {id: 6, targetBlock: Rest}
+              SaidNo:
+                - MenuBranch: {id: 7, targetBlock: SaidBoth, menuZUIDs: ["{{zuid(2)}}"]}
+                - Say: {id: 8, storyText: "「いいえ」と言ったね"}
+                - Call: {id: 9, targetBlock: Rest}
+              SaidBoth:
+                - MenuBranch: {id: 10, targetBlock: Rest, menuZUIDs: ["{{zuid(3)}}"]}
+                - Say: {id: 11, storyText: "来てくれてよかった"}
+                - Call: {id: 12, targetBlock: Rest}
+              Bare:
+                - MenuBranch: {id: 13, targetBlock: Quote, menuZUIDs: ["{{zuid(2)}}"]}
+                - Call: {id: 14, targetBlock: Rest}
+              Quote:
+                - Say: {id: 15, storyText: "「はい」と言ったね"}
+                - Call: {id: 16, targetBlock: Rest}
+              Rest:
+                - Say: {id: 17, storyText: "く"}
+            """);
+        var faults = BranchFaults([stage.Flowchart]).ToList();
+        Assert.Equal(["EP001 Bare command 13: its aside may quote an answer this reading did not give, since EP001 3 may be on record too: " +
+            "branch over that option first"], faults);
     }
 
     /// <summary>The most lines that an aside over an earlier answer may hold.</summary>
@@ -323,6 +366,11 @@ public sealed partial class ContentCheckTests
     {
         var menus = flowcharts.SelectMany(flowchart => flowchart.CachedBlocks).SelectMany(block => block.commandList)
             .OfType<Menu>().ToDictionary(menu => menu.GetZarbinUID());
+        var targets = flowcharts.SelectMany(flowchart => flowchart.CachedBlocks).SelectMany(block => block.commandList)
+            .OfType<MenuBranch>().Where(branch => branch.Enabled && branch.targetBlock is not null)
+            .ToLookup(branch => branch.targetBlock!);
+        var called = flowcharts.SelectMany(flowchart => flowchart.CachedBlocks).SelectMany(block => block.commandList)
+            .OfType<Call>().Select(call => call.targetBlock).OfType<Block>().ToHashSet();
         foreach (var flowchart in flowcharts)
         {
             foreach (var block in flowchart.CachedBlocks)
@@ -339,8 +387,15 @@ public sealed partial class ContentCheckTests
                             yield return $"{place}: reads the option {option.GetFlowchart()?.GetName()} {option.ItemId} " +
                                 "of a question with a count-down, which a reader who lets it run out never records";
                     }
-                    // Where the branching block goes on: the blocks its later commands call.
+                    foreach (var fault in UnguardedOptions(branch, block, i, menus, targets, called))
+                        yield return $"{place}: {fault}";
+                    // Where the branching block goes on: the blocks its later commands call, and the blocks they go on to.
                     var onward = list.Skip(i + 1).OfType<Call>().Select(call => call.targetBlock).OfType<Block>().ToHashSet();
+                    foreach (var start in onward.ToList())
+                    {
+                        for (var next = start; next.commandList.LastOrDefault() is Call { targetBlock: { } after } && onward.Add(after);)
+                            next = after;
+                    }
                     if (branch.targetBlock is not { } aside)
                         continue;
                     // The aside runs on through the blocks it calls until it is back on the main line.
@@ -348,7 +403,7 @@ public sealed partial class ContentCheckTests
                     for (HashSet<Block> seen = []; at is not null && !onward.Contains(at) && seen.Add(at);)
                     {
                         said += at.commandList.Count(command => command is IBackLog);
-                        if (at.commandList.FirstOrDefault(command => command is NextEpisode or Menu or ItemSelect or MenuBranch
+                        if (at.commandList.FirstOrDefault(command => command is NextEpisode or Menu or ItemSelect
                             or FadeToView or MoveToView or Transition) is { } turn)
                             yield return $"{place}: its aside holds a {turn.GetType().Name} ({at.BlockName} command {turn.ItemId})";
                         at = at.commandList.LastOrDefault() is Call { targetBlock: { } next } ? next : null;
@@ -359,6 +414,40 @@ public sealed partial class ContentCheckTests
                         yield return $"{place}: its aside {aside.BlockName} does not come back to where {block.BlockName} goes on";
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Options of the branch's question that a replay may also have on record, so that its aside could quote an answer
+    /// this reading never gave: each other option must be tested before it in its block (and so is known not to be on
+    /// record), be known to be on record because the block is itself the aside of a branch over it, or be tested first
+    /// in the aside, before any line.
+    /// </summary>
+    private static IEnumerable<string> UnguardedOptions(MenuBranch branch, Block block, int at, Dictionary<string, Menu> menus,
+        ILookup<Block, MenuBranch> targets, HashSet<Block> called)
+    {
+        HashSet<string> settled = [.. branch.menuZUIDs];
+        settled.UnionWith(block.commandList.Take(at).OfType<MenuBranch>().Where(before => before.Enabled)
+            .SelectMany(before => before.menuZUIDs));
+        // A block that only branches lead into is the aside of each of them: their options are on record there.
+        for (var (into, seen) = (block, new HashSet<Block> { block }); !called.Contains(into) && targets[into].ToList() is [_, ..] ways;)
+        {
+            settled.UnionWith(ways.Select(way => way.menuZUIDs.AsEnumerable()).Aggregate((a, b) => a.Intersect(b)));
+            if (ways[0].ParentBlock is not { } up || !seen.Add(up))
+                break;
+            into = up;
+        }
+        if (branch.targetBlock is { } aside)
+        {
+            settled.UnionWith(aside.commandList.TakeWhile(command => command is not IBackLog).OfType<MenuBranch>()
+                .Where(first => first.Enabled).SelectMany(first => first.menuZUIDs));
+        }
+        var questions = branch.menuZUIDs.Where(menus.ContainsKey).Select(zuid => menus[zuid].ParentBlock).OfType<Block>().Distinct();
+        foreach (var question in questions)
+        {
+            foreach (var other in question.commandList.OfType<Menu>().Where(option => !settled.Contains(option.GetZarbinUID())))
+                yield return $"its aside may quote an answer this reading did not give, since {other.GetFlowchart()?.GetName()} " +
+                    $"{other.ItemId} may be on record too: branch over that option first";
         }
     }
 
