@@ -270,18 +270,19 @@ public sealed class KillRun : IDisposable
         {
             if ((answered == menus && until is null) || until?.Invoke() == true)
                 return true;
-            if (Asked.FirstOrDefault(button => IsButton(app.PixelAt(button + new Vector2(130, 0)))) is var button && button != default)
-            {
-                doing = "answering the story";
-                app.Click(button);
-                Thread.Sleep(400);
-            }
-            else if (IsMenu(app))
+            // A question first: the figures beside it may wear the buttons' teal where the screens put their buttons.
+            if (IsMenu(app))
             {
                 doing = "making a choice";
                 app.Hold(SecondOption, 0.8);
                 answered++;
                 Thread.Sleep(600);
+            }
+            else if (Asked.FirstOrDefault(button => IsButton(app.PixelAt(button + new Vector2(130, 0)))) is var button && button != default)
+            {
+                doing = "answering the story";
+                app.Click(button);
+                Thread.Sleep(400);
             }
             else
             {
