@@ -474,8 +474,10 @@ public sealed class KillRun : IDisposable
         app.Click(point);
     }
 
+    /// <summary>Two answers on their own cards, with the story showing between them, as no dialog's one card does.</summary>
     private static bool IsMenu(RealApp app) =>
-        IsPaper(app.PixelAt(new Vector2(-400, 52))) && IsPaper(app.PixelAt(new Vector2(-400, 216)));
+        IsPaper(app.PixelAt(new Vector2(-400, 52))) && IsPaper(app.PixelAt(new Vector2(-400, 216)))
+        && !IsPaper(app.PixelAt(new Vector2(-400, 134)));
 
     private static bool IsPaper(SKColor colour) => colour is { Red: > 240, Green: > 232, Blue: > 215 };
 
