@@ -31,16 +31,8 @@ public abstract class CallOverlayCommand : Command, IReopensOnResume
     }
 
     /// <summary>The commands of the block on this command's overlay before a command, nearest first.</summary>
-    protected IEnumerable<CallOverlayCommand> OnSameOverlayBefore(Command command)
-    {
-        if (command.ParentBlock?.CommandList is not { } list)
-            yield break;
-        for (var i = Math.Min(command.CommandIndex, list.Count) - 1; i >= 0; i--)
-        {
-            if (list[i] is CallOverlayCommand earlier && earlier.Overlay == Overlay)
-                yield return earlier;
-        }
-    }
+    protected IEnumerable<CallOverlayCommand> OnSameOverlayBefore(Command command) =>
+        EarlierCommands.Before<CallOverlayCommand>(command).Where(earlier => earlier.Overlay == Overlay);
 }
 
 /// <summary>Switches a call to talking: the talking buttons, and the timer, which starts as the story goes on.</summary>

@@ -26,16 +26,8 @@ public abstract class ScreenPhoneCommand : Command, IReopensOnResume
     }
 
     /// <summary>The commands of the block on this command's phone before a command, nearest first.</summary>
-    protected IEnumerable<ScreenPhoneCommand> OnSamePhoneBefore(Command command)
-    {
-        if (command.ParentBlock?.CommandList is not { } list)
-            yield break;
-        for (var i = Math.Min(command.CommandIndex, list.Count) - 1; i >= 0; i--)
-        {
-            if (list[i] is ScreenPhoneCommand earlier && earlier.phoneTalk == phoneTalk)
-                yield return earlier;
-        }
-    }
+    protected IEnumerable<ScreenPhoneCommand> OnSamePhoneBefore(Command command) =>
+        EarlierCommands.Before<ScreenPhoneCommand>(command).Where(earlier => earlier.phoneTalk == phoneTalk);
 
     public override bool IsError() => phoneTalk.IsNull();
 
