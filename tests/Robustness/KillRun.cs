@@ -210,6 +210,7 @@ public sealed class KillRun : IDisposable
     /// <summary>The second chapter from its last save before the paid choice, which the reader buys.</summary>
     private void Pay(RealApp app)
     {
+        doing = "starting";
         ClickWhen(app, StartButton, IsAmber, "the start button", beside: 0);
         doing = "going home";
         app.WaitUntil(() => IsPaper(app.PixelAt(new Vector2(260, 454))), "the chapters in the list");
@@ -232,6 +233,7 @@ public sealed class KillRun : IDisposable
     /// </summary>
     private void Reward(RealApp app)
     {
+        doing = "starting";
         ClickWhen(app, StartButton, IsAmber, "the start button", beside: 0);
         doing = "going home";
         var list = new Vector2(260, 454);
@@ -361,8 +363,9 @@ public sealed class KillRun : IDisposable
             Shot(app, "restart");
             throw;
         }
-        if (stage == Stage.Paying && left.Spent > 0)
-            ChooseTheBoughtOptionAgain(app);
+        // A second chapter read to its end has its bought choice behind it, and home offers its bonus instead.
+        if (stage == Stage.Paying && left.Spent > 0 && left.ReadToTheEnd < 2)
+            Showing(app, "restart", () => ChooseTheBoughtOptionAgain(app));
         var (code, errors) = app.Close();
         Assert.True(code == 0 && errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).All(line => line == "Warning: " + TestApp.NoUploadedChoices),
             $"kills, seed {seed}, {stage} killed at {moment.TotalSeconds:F1} s with {left}: the restart ended with {code}: {errors}");
@@ -583,7 +586,7 @@ public sealed class KillRun : IDisposable
     }
 
     /// <summary>What the records say the player holds and has paid for.</summary>
-    private sealed record Ledger(bool Player, int Balance, int Chapters, int Spent, bool Bonus, bool Advert = false)
+    private sealed record Ledger(bool Player, int Balance, int Chapters, int Spent, bool Bonus, bool Advert = false, int ReadToTheEnd = 0)
     {
         /// <summary>The home screen's advert place, whose cool-down is the record of its one dia.</summary>
         private const string AdvertPlace = "RewardAD1";
@@ -611,7 +614,8 @@ public sealed class KillRun : IDisposable
             var spent = bought.Sum(key => prices.TryGetValue(key, out var price) ? price
                 : throw new InvalidOperationException($"nothing in the book is bought as {key}"));
             return new(player, player ? Data.User.AllDia : FirstBalance, Data.Chapter.chapterList.Count, spent,
-                App.Preferences.Has(ZarbinUtils.PP_CLEAR_ADS + 1), App.Preferences.Has(AdvertPlace));
+                App.Preferences.Has(ZarbinUtils.PP_CLEAR_ADS + 1), App.Preferences.Has(AdvertPlace),
+                Enumerable.Range(1, 4).Count(chapter => App.Preferences.GetText(ZarbinUtils.PP_CLEAR_EPISODE + chapter, "false") == "true"));
         }
 
         /// <summary>The price of every paid choice and item of the book, by the key that buying it records.</summary>
