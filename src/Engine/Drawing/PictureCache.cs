@@ -23,6 +23,9 @@ public sealed class PictureCache
     /// <summary>For each large texture, the size last asked for in vain and since when.</summary>
     private readonly Dictionary<Texture, (SKSizeI Size, double Since)> resizing = [];
 
+    /// <summary>How many pictures a frame had to decode itself, for want of their having been prepared.</summary>
+    internal int DecodedOnFrame { get; private set; }
+
     public SKImage Get(Texture texture, SKSizeI wanted)
     {
         if (texture.Image is { } ready)
@@ -92,7 +95,10 @@ public sealed class PictureCache
 
     private Entry Decode(Texture texture, List<Entry> sizes, SKSizeI size)
     {
-        var entry = new Entry(texture, preparing.Remove((texture, size), out var job) ? job.Result : texture.Decode(size));
+        var prepared = preparing.Remove((texture, size), out var job);
+        if (!prepared)
+            DecodedOnFrame++;
+        var entry = new Entry(texture, prepared ? job!.Result : texture.Decode(size));
         sizes.Add(entry);
         resizing.Remove(texture);
         heldPixels += size.Width * size.Height;

@@ -56,6 +56,20 @@ public sealed class Image : Graphic
         }
     }
 
+    /// <summary>
+    /// Starts decoding, off the frame loop, a sprite that this image is soon to show, at the size at which it will
+    /// show it.
+    /// </summary>
+    /// <param name="sprite">The sprite to come.</param>
+    /// <param name="sizedToSprite">Whether the box will then take the sprite's own size.</param>
+    public void Prepare(Texture sprite, bool sizedToSprite = false)
+    {
+        var box = sizedToSprite ? SKRect.Create(sprite.Width, sprite.Height) : SKRect.Create(Box.Rect.Size.X, Box.Rect.Size.Y);
+        var shown = Fitted(sprite, box).Size;
+        if (Slice == default && shown.Width > 0 && shown.Height > 0)
+            App.Display.Pictures.Prepare(sprite, new Vector2(shown.Width, shown.Height));
+    }
+
     /// <summary>Gives the box the sprite's own size.</summary>
     public void SizeToSprite() => Box.Extent = Sprite?.Size ?? Box.Extent;
 
