@@ -34,7 +34,7 @@ public class ChapterTests
         "To whoever finishes", "What shall I wear"];
 
     /// <summary>Lines at which every reader takes a picture, to show where each ending is read.</summary>
-    private static readonly string[] EndingShots = ["Hey, postie. You should", "Welcome back. …You have", "Noel laughed"];
+    private static readonly string[] EndingShots = ["Hey, postie. You should", "Welcome back. …You have", "Noel laughed", "In the back room, the pigeonhole"];
 
     /// <summary>What a reading took and saw.</summary>
     private sealed class Reading
