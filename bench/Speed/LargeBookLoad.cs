@@ -108,7 +108,7 @@ public sealed class LargeBookLoad
     }
 
     /// <summary>A load command and then blocks of a hundred commands: lines, and a call of the next block.</summary>
-    private static string Chapter(int commands)
+    internal static string Chapter(int commands)
     {
         const int BlockSize = 100;
         var blocks = commands / BlockSize;

@@ -6,12 +6,15 @@ public sealed class SceneLoad : Delay
     /// <summary>The progress of a scene that is built and only waits to be activated.</summary>
     public const float Ready = 0.9f;
 
+    /// <summary>What a build may allocate before the collections that follow it are worth doing at once.</summary>
+    private const long LargeBuild = 64 << 20;
+
     private Task<IReadOnlyList<SceneObject>>? building;
 
     internal SceneLoad(string name)
     {
         Name = name;
-        building = App.InBackground(() => App.Loader.BuildScene(name));
+        building = App.InBackground(() => Settled(() => App.Loader.BuildScene(name)));
     }
 
     public string Name { get; }
@@ -23,6 +26,23 @@ public sealed class SceneLoad : Delay
     public string? Error { get; private set; }
 
     public override bool KeepWaiting => !IsDone && Error is null;
+
+    /// <summary>
+    /// A scene of a long book is tens of megabytes of new objects, and the first collections after they are made
+    /// must move them all into the oldest generation: some tens of milliseconds that would otherwise fall into the
+    /// first frames of the scene. Two young collections do it here, while the scene before goes on drawing.
+    /// </summary>
+    private static IReadOnlyList<SceneObject> Settled(Func<IReadOnlyList<SceneObject>> build)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var built = build();
+        if (GC.GetAllocatedBytesForCurrentThread() - before > LargeBuild)
+        {
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        }
+        return built;
+    }
 
     internal IReadOnlyList<SceneObject>? TakeReadyScene()
     {
