@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Zarbin.Engine;
 
 /// <summary>A scene on its way. A routine that yields it waits until it runs or has failed.</summary>
@@ -10,11 +12,17 @@ public sealed class SceneLoad : Delay
     private const long LargeBuild = 64 << 20;
 
     private Task<IReadOnlyList<SceneObject>>? building;
+    private readonly List<(Texture Texture, SKImage Image)> pictures = [];
 
     internal SceneLoad(string name)
     {
         Name = name;
-        building = App.InBackground(() => Settled(() => App.Loader.BuildScene(name)));
+        building = App.InBackground(() =>
+        {
+            var built = Settled(() => App.Loader.BuildScene(name));
+            DecodeFirstSight(built);
+            return built;
+        });
     }
 
     public string Name { get; }
@@ -42,6 +50,23 @@ public sealed class SceneLoad : Delay
             GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         }
         return built;
+    }
+
+    /// <summary>The pictures that the scene's cameras will see first, decoded and waiting for the scene to run.</summary>
+    internal IReadOnlyList<(Texture Texture, SKImage Image)> Pictures => pictures;
+
+    /// <summary>
+    /// The backdrop that a camera shows when it comes up is decoded here, while the scene before goes on, rather than
+    /// while the first frame of this scene waits for it.
+    /// </summary>
+    private void DecodeFirstSight(IReadOnlyList<SceneObject> built)
+    {
+        foreach (var (texture, units) in Camera.FirstSight(built))
+        {
+            var size = PictureCache.SizeOf(texture, units);
+            if (!pictures.Exists(picture => picture.Texture == texture && picture.Image.Info.Size == size))
+                pictures.Add((texture, texture.Decode(size)));
+        }
     }
 
     internal IReadOnlyList<SceneObject>? TakeReadyScene()
