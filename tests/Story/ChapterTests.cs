@@ -30,7 +30,7 @@ public class ChapterTests
     private static readonly string[] Shots = ["At the head of", "On the counter", "In one of the pigeonholes", "That night, in",
         "At the bottom of", "For a moment Mrs.", "From a window", "That evening, in", "Fifteen summers ago", "Deliver these",
         "The harbour was", "Rain poured", "A gust", "There was a small click", "The lens began", "Dawn.",
-        "In the photo", "On the last page", "Kai’s little boat", "Far below", "Kai’s boat at the quay", "She ran down all",
+        "In the photo", "On the last page", "Kai’s little boat", "Far below", "Kai’s boat at the quay", "She ran all the",
         "To whoever finishes", "What shall I wear"];
 
     /// <summary>What a reading took and saw.</summary>
