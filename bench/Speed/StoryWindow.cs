@@ -31,6 +31,9 @@ public sealed class StoryWindow(RealApp app)
 
     public void StartAutoPlay()
     {
+        // The bars come down from their handle.
+        app.Click(BarsHandle);
+        Thread.Sleep(600);
         app.Click(Auto);
         // The toggle turns amber while auto-play runs.
         app.WaitUntil(() => IsAmber(app.PixelAt(Auto + new Vector2(-88, 0))), "auto-play");
