@@ -1,3 +1,4 @@
+using System.Runtime;
 using Skeinor;
 
 namespace Zarbin.Tests.Speed;
@@ -11,6 +12,7 @@ public sealed class Benchmarks;
 public class ReadingFrameTimes
 {
     private const string File = "reading-frames";
+    private const double Slow = 12;
 
     private static readonly string[] Endings =
     [
@@ -21,21 +23,37 @@ public class ReadingFrameTimes
     [Fact]
     public void AFrameOfTheWholeBookTakesThreeMillisecondsAtTheMedianAndTwelveAtTheNinetyNinth()
     {
-        using var app = TestApp.Empty();
+        // Background work runs on threads, as on the desktop.
+        using var app = TestApp.Empty(prepare: platform => platform.WorksInBackground = true);
         ZarbinUtils.SystemLanguage = "EN";
         app.LogIn(dia: 10);
         using var clock = new FrameClock(app);
-        var slowest = new List<(double Time, string Where)>();
-        clock.Frame += time => slowest.Add((time, $"chapter {App.Preferences.GetInt(ZarbinUtils.PP_DEBUG_FLOWCHART)}: {Line(app)}"));
+        // The test build compiles code as it first meets it, and the collector may stop a frame: each frame keeps
+        // how much of it went to either, so that the slow frames tell the app's own cost from theirs.
+        var frames = new List<(double Time, double Draw, double Compiling, double Collecting, string Where)>();
+        var (compiled, collected) = (JitInfo.GetCompilationTime(currentThread: true), GC.GetTotalPauseDuration());
+        clock.Frame += time =>
+        {
+            var (compiling, collecting) = (JitInfo.GetCompilationTime(currentThread: true), GC.GetTotalPauseDuration());
+            frames.Add((time, clock.Draws[^1], (compiling - compiled).TotalMilliseconds, (collecting - collected).TotalMilliseconds,
+                $"chapter {App.Preferences.GetInt(ZarbinUtils.PP_DEBUG_FLOWCHART)}: {Line(app)}"));
+            (compiled, collected) = (compiling, collecting);
+        };
         for (var chapter = 1; chapter <= 4; chapter++)
             BookReading.Read(app, chapter, () => Line(app) == Endings[chapter - 1]);
 
         var sorted = clock.Times.Order().ToList();
-        foreach (var (time, where) in slowest.OrderByDescending(frame => frame.Time).Take(12))
-            Figures.Note(File, $"slow frame {time,6:F1} ms at {where}");
-        Figures.Note(File, $"{sorted.Count} frames, mean {sorted.Average():F2} ms, slowest {sorted[^1]:F1} ms");
+        foreach (var frame in frames.OrderByDescending(frame => frame.Time).Take(12))
+        {
+            Figures.Note(File, $"slow frame {frame.Time,6:F1} ms (drawing {frame.Draw:F1}, compiling {frame.Compiling:F1}, " +
+                $"collecting {frame.Collecting:F1}) at {frame.Where}");
+        }
+        var slow = frames.Where(frame => frame.Time > Slow).ToList();
+        Figures.Note(File, $"{sorted.Count} frames, mean {sorted.Average():F2} ms, slowest {sorted[^1]:F1} ms; {slow.Count} over {Slow} ms, " +
+            $"{slow.Count(frame => frame.Compiling > frame.Time / 2)} of them mostly compiling, " +
+            $"{slow.Count(frame => frame.Collecting > frame.Time / 2)} mostly collecting");
         var median = Figures.Record(File, "frame over the whole book, median", Figures.Percentile(sorted, 0.5), 3, "ms");
-        var high = Figures.Record(File, "frame over the whole book, 99th percentile", Figures.Percentile(sorted, 0.99), 12, "ms");
+        var high = Figures.Record(File, "frame over the whole book, 99th percentile", Figures.Percentile(sorted, 0.99), Slow, "ms");
         Assert.True(median && high, $"median {Figures.Percentile(sorted, 0.5):F2} ms, 99th {Figures.Percentile(sorted, 0.99):F2} ms");
         Assert.Empty(app.Problems);
     }

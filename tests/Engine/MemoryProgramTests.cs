@@ -56,6 +56,38 @@ public sealed class MemoryProgramTests
         Assert.True(apart.Max() <= 1, $"{apart.Count(d => d > 1)} bytes differ, by up to {apart.Max()} levels");
     }
 
+    /// <summary>
+    /// A colour matrix laid on pixels in place, many at a time and the odd ones at the end of a row alone, gives the
+    /// drawing library's own colours, and leaves the pixels outside its area as they were.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AColourMatrixInPlaceGivesTheLibrarysOwnColours(bool clear)
+    {
+        float[] matrix = [0.3f, 0.55f, 0.1f, 0, 0.08f, 0.2f, 0.6f, 0.12f, 0, 0.02f, 0.25f, 0.3f, 0.35f, 0, -0.1f, 0, 0, 0, 1, 0];
+        using var picture = Pattern(seed: 3, clear);
+        using var filter = SKColorFilter.CreateColorMatrix(matrix);
+        using var surface = SKSurface.Create(picture.Info);
+        using (var paint = new SKPaint { ColorFilter = filter, BlendMode = SKBlendMode.Src })
+            surface.Canvas.DrawImage(picture, 0, 0, SKSamplingOptions.Default, paint);
+        using var expected = surface.Snapshot();
+        using var changed = SKBitmap.FromImage(picture);
+        var area = new SKRectI(3, 5, Width - 4, Height - 2);
+        using (var pixels = changed.PeekPixels())
+            ColorMatrixPass.Run(pixels, area, matrix);
+
+        using var library = SKBitmap.FromImage(expected);
+        using var before = SKBitmap.FromImage(picture);
+        var (got, shaded, kept) = (changed.GetPixelSpan().ToArray(), library.GetPixelSpan().ToArray(), before.GetPixelSpan().ToArray());
+        for (var i = 0; i < got.Length; i++)
+        {
+            var (x, y) = (i / 4 % Width, i / 4 / Width);
+            var want = area.Contains(x, y) ? shaded[i] : kept[i];
+            Assert.True(Math.Abs(got[i] - want) <= 1, $"({x}, {y}), byte {i % 4}: {got[i]} where {want}");
+        }
+    }
+
     /// <summary>The shader's own picture, as the drawing library paints it.</summary>
     private static SKImage Shade(string shader, Dictionary<string, float[]> numbers, Dictionary<string, SKImage?> images)
     {

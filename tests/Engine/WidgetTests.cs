@@ -118,6 +118,36 @@ public class WidgetTests
         Assert.Equal(new SKColor(0, 0, 127), app.PixelAt(0, -500));
     }
 
+    /// <summary>Each row of a gradient card has the colour that the gradient has at the row's middle.</summary>
+    [Fact]
+    public void AGradientCardShadesEachRowFromItsUpperToItsLowerColour()
+    {
+        using var app = OnCanvas("""
+            Shade: {anchor: fill, Image: {color: "#1B214010", gradient: "#1B214099"}}
+            Squashed: {size: [300, 701], at: [200.3, 100.7], scale: [1, 0.5], Image: {color: red, gradient: blue}}
+            """);
+        using var picture = app.Picture();
+        var (width, height) = (picture.Width, picture.Height);
+        static byte Mix(byte from, byte to, double t) => (byte)Math.Round(from + (to - from) * t);
+        for (var y = 0; y < height; y++)
+        {
+            var alpha = (0x10 + (0x99 - 0x10) * (y + 0.5) / height) / 255;
+            var shade = new SKColor((byte)Math.Round(0x1B * alpha), (byte)Math.Round(0x21 * alpha), (byte)Math.Round(0x40 * alpha));
+            AssertNear(shade, picture.GetPixel(10, y), $"the shade's row {y}");
+        }
+        // The squashed card stands from 100.7 + 175.25 units above the middle to as far below, in pixels of half a unit.
+        var (top, bottom) = (height / 2.0 - (100.7 + 175.25) / 2, height / 2.0 - (100.7 - 175.25) / 2);
+        for (var y = (int)top + 2; y < bottom - 2; y++)
+        {
+            var t = (y + 0.5 - top) / (bottom - top);
+            AssertNear(new SKColor(Mix(255, 0, t), 0, Mix(0, 255, t)), picture.GetPixel(width / 2 + 100, y), $"the squashed card's row {y}");
+        }
+    }
+
+    private static void AssertNear(SKColor expected, SKColor actual, string where) => Assert.True(
+        Math.Abs(expected.Red - actual.Red) <= 2 && Math.Abs(expected.Green - actual.Green) <= 2 && Math.Abs(expected.Blue - actual.Blue) <= 2,
+        $"{where}: {actual} where the gradient has {expected}");
+
     [Theory]
     [InlineData(-100, 10, 10, FlickDirection.Left)]
     [InlineData(5, 30, 10, FlickDirection.Up)]

@@ -452,6 +452,124 @@ public sealed partial class ContentCheckTests
     }
 
     /// <summary>
+    /// A line that names what only one answer showed, a word of that answer's own lines, is read only behind that
+    /// answer: in the aside of a branch over it, or under an <c>If</c> over a variable that its block sets. Read
+    /// anywhere else, it recalls a joke, a number or a thing that a reader who answered otherwise never met.
+    /// </summary>
+    [Fact]
+    public void ALineThatRecallsWhatOneAnswerShowedIsReadOnlyBehindThatAnswer()
+    {
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "JP";
+        app.Load("B010");
+        var flowcharts = App.Scenes.FindAll<Flowchart>(includeInactive: true).Where(flowchart => flowchart.GetName().StartsWith("EP"))
+            .OrderBy(flowchart => flowchart.GetName(), StringComparer.Ordinal);
+        var faults = RecallFaults([.. flowcharts]).ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Fact]
+    public void TheRecallRuleSeesACallbackThatOnlyOneAnswerExplains()
+    {
+        string zuid(int id) => StoryIds.OfCommand("EP001", id);
+        using var stage = Stage.Play($$$"""
+            variables: [BooleanVariable: {key: worked}]
+            blocks:
+              Start:
+                - Wait: {id: 1, _duration: 100}
+              Asked:
+                - Menu: {id: 2, text: "「甲板にいて大丈夫？」", targetBlock: Joke}
+                - Menu: {id: 3, text: "「仕事で来たの」", targetBlock: Work}
+              Joke:
+                - Say: {id: 4, storyText: "相棒は自動操舵なんだ。大丈夫さ。"}
+                - Call: {id: 5, targetBlock: Main}
+              Work:
+                - SetVariable: {id: 6, anyVar: {variable: worked, value: true}}
+                - Say: {id: 7, storyText: "郵便局のハンドルを回すの。"}
+                - Call: {id: 8, targetBlock: Main}
+              Main:
+                - MenuBranch: {id: 9, targetBlock: Aside, menuZUIDs: ["{{{zuid(2)}}}"]}
+                - Say: {id: 10, storyText: "今夜は自動操舵なしだ。"}
+                - If: {id: 11, conditions: [{variable: worked, value: true}]}
+                - Say: {id: 12, storyText: "ハンドルは重かった？"}
+                - End: {id: 13}
+                - Say: {id: 14, storyText: "もう大丈夫。郵便局へ行こう。"}
+                - Call: {id: 15, targetBlock: Rest}
+              Aside:
+                - Say: {id: 16, storyText: "また自動操舵？"}
+                - Call: {id: 17, targetBlock: Rest}
+              Rest:
+                - Say: {id: 18, storyText: "郵便局はすぐそこ。"}
+            """);
+        Assert.Equal(["EP001 Main command 10: names 自動操舵, which only the answer EP001 2 showed (Joke command 4); " +
+            "read it in an aside of a branch over that answer, or say it in words that every reader has met"],
+            RecallFaults([stage.Flowchart]));
+    }
+
+    /// <summary>
+    /// Everyday words that an answer's lines and a later line may share without the later one recalling anything.
+    /// </summary>
+    private static readonly HashSet<string> EverydayWords = ["一枚", "手伝"];
+
+    /// <summary>
+    /// The lines outside an answer's own block that name a word of it which the book uses nowhere else, in the
+    /// reading order of the chapters. An answer's own block is one that its option alone leads to; a word that an
+    /// option's text or a second line outside the answer also uses is one that every reader may have met, and so
+    /// recalls nothing.
+    /// </summary>
+    public static IEnumerable<string> RecallFaults(IReadOnlyList<Flowchart> flowcharts)
+    {
+        var commands = flowcharts.SelectMany(flowchart => flowchart.CachedBlocks).SelectMany(block => block.commandList).ToList();
+        var position = commands.Select((command, at) => (command, at)).ToDictionary(pair => pair.command, pair => pair.at);
+        var called = commands.OfType<Call>().Select(call => call.targetBlock).OfType<Block>().ToHashSet();
+        var options = commands.OfType<Menu>().Where(menu => menu.Enabled && menu.targetBlock is not null).ToList();
+        var answers = options.GroupBy(menu => menu.targetBlock!).Where(way => way.Count() == 1 && !called.Contains(way.Key))
+            .ToDictionary(way => way.Key, way => way.Single());
+        var asides = commands.OfType<MenuBranch>().Where(branch => branch.Enabled && branch.targetBlock is not null)
+            .ToLookup(branch => branch.targetBlock!, branch => branch.menuZUIDs);
+        var lines = commands.Where(command => command.Enabled && command is ILocalizable).ToList();
+        var uses = lines.SelectMany(line => Words(((ILocalizable)line).GetStandardText()).Select(word => (word, line)))
+            .ToLookup(use => use.word, use => use.line);
+        foreach (var (block, option) in answers)
+        {
+            var own = block.commandList.Where(command => command is ILocalizable and not Menu && lines.Contains(command)).ToList();
+            var sets = block.commandList.OfType<SetVariable>().Select(set => set.anyVar.variable?.Key).OfType<string>().ToHashSet();
+            var zuid = option.GetZarbinUID();
+            bool behind(Command line) => line.ParentBlock is { } parent && asides[parent].Any(zuids => zuids.Contains(zuid))
+                || UnderIf(line).Overlaps(sets);
+            foreach (var word in own.SelectMany(line => Words(((ILocalizable)line).GetStandardText())).Distinct()
+                .Where(word => !EverydayWords.Contains(word)))
+            {
+                var first = own.First(line => Words(((ILocalizable)line).GetStandardText()).Contains(word));
+                var elsewhere = uses[word].Distinct().Where(line => !own.Contains(line) && !behind(line)).ToList();
+                if (elsewhere is [var recall] && position[recall] > position[first])
+                    yield return $"{recall.GetFlowchart()?.GetName()} {recall.ParentBlock?.BlockName} command {recall.ItemId}: " +
+                        $"names {word}, which only the answer {option.GetFlowchart()?.GetName()} {option.ItemId} showed " +
+                        $"({block.BlockName} command {first.ItemId}); read it in an aside of a branch over that answer, " +
+                        "or say it in words that every reader has met";
+            }
+        }
+    }
+
+    /// <summary>The variables of the <c>If</c> or <c>ElseIf</c> whose section holds the command, if any.</summary>
+    private static HashSet<string> UnderIf(Command command)
+    {
+        var list = command.ParentBlock?.commandList ?? [];
+        foreach (var before in list.Take(list.IndexOf(command)).Reverse())
+        {
+            if (before is End)
+                break;
+            if (before is Condition condition)
+                return [.. condition.conditions.Select(expression => expression.anyVar.variable?.Key).OfType<string>()];
+        }
+        return [];
+    }
+
+    /// <summary>The names and terms of a text: its katakana words and its runs of two or more kanji.</summary>
+    private static IEnumerable<string> Words(string text) =>
+        Term().Matches(StoryTag().Replace(text, "")).Select(match => match.Value).Distinct();
+
+    /// <summary>
     /// A save names the view the reader was at, and a restored save looks it up in the story frame's list of views: a
     /// place that a chapter goes to but that list leaves out would come back without its backdrop.
     /// </summary>
@@ -785,6 +903,9 @@ public sealed partial class ContentCheckTests
 
     [GeneratedRegex(@"\{.*?\}")]
     private static partial Regex StoryTag();
+
+    [GeneratedRegex("[ァ-ヴー]{3,}|[一-龥々]{2,}")]
+    private static partial Regex Term();
 
     [GeneratedRegex(@"^\{\d+\}$")]
     private static partial Regex Placeholder();

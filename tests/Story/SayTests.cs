@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Skeinor;
 
 namespace Zarbin.Tests;
@@ -94,6 +95,37 @@ public class SayTests
         var text = stage.App.Find<TextLabel>((speaker == "Kai" ? "Right" : "Left") + "/Panel/Plate/Frame/Text");
         Assert.Equal(shown, text.VisibleText);
         stage.App.Screenshot($"say-extend-{speaker}");
+    }
+
+    /// <summary>
+    /// The next line's portrait, emotion panel and figure parts are decoded while a line is read, so that the frames
+    /// that bring the next line in decode no picture themselves.
+    /// </summary>
+    [Fact]
+    public void TheNextLinesPicturesAreDecodedBeforeTheFrameThatShowsThem()
+    {
+        using var stage = Stage.Play("""
+            blocks:
+              Start:
+                - Wait: {id: 5, _duration: 0.1}
+                - Say: {id: 1, character: Kai, storyText: "One."}
+                - Say: {id: 2, character: Mina, storyText: "Two."}
+                - Say: {id: 3, character: Kai, portrait: figures/kai/Kai_Bst_Fsad_01, storyText: "Three."}
+                - Say: {id: 4, character: Mina, portrait: figures/mina/Mina_Bst_Fsad_01, storyText: "Four."}
+            """, Scenery);
+        using var screen = SKSurface.Create(new SKImageInfo(stage.App.Platform.PixelSize.Width, stage.App.Platform.PixelSize.Height));
+        stage.App.Platform.Screen = screen;
+        App.Display.Invalidate();
+        stage.App.Run(1.5);
+        var pictures = App.Display.Pictures;
+        foreach (var line in new[] { "Two.", "Three.", "Four." })
+        {
+            var decoded = pictures.DecodedOnFrame;
+            stage.App.Tap("TapArea");
+            stage.App.Run(1.5);
+            Assert.Equal(line, stage.App.FindAll("Text").Select(text => text.Get<TextLabel>()?.VisibleText).First(text => text == line));
+            Assert.Equal(decoded, pictures.DecodedOnFrame);
+        }
     }
 
     [Fact]

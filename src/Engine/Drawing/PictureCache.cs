@@ -23,6 +23,9 @@ public sealed class PictureCache
     /// <summary>For each large texture, the size last asked for in vain and since when.</summary>
     private readonly Dictionary<Texture, (SKSizeI Size, double Since)> resizing = [];
 
+    /// <summary>How many pictures a frame had to decode itself, for want of their having been prepared.</summary>
+    internal int DecodedOnFrame { get; private set; }
+
     public SKImage Get(Texture texture, SKSizeI wanted)
     {
         if (texture.Image is { } ready)
@@ -36,12 +39,31 @@ public sealed class PictureCache
     /// <summary>Starts decoding, off the frame loop, a texture that will soon be shown at a size in screen units.</summary>
     public void Prepare(Texture texture, Vector2 units)
     {
-        var pixels = Vector2.Round(units * App.Platform.PixelSize.Width / Display.Width);
-        var size = Limited(texture, new SKSizeI((int)pixels.X, (int)pixels.Y));
+        var size = SizeOf(texture, units);
         var isWatched = picture > 0;
         if (isWatched && texture.Image is null && !SizesOf(texture).Exists(e => e.Size == size)
             && !preparing.ContainsKey((texture, size)))
             preparing[(texture, size)] = App.InBackground(() => texture.Decode(size));
+    }
+
+    /// <summary>The size in pixels at which a texture shown at a size in screen units is decoded.</summary>
+    internal static SKSizeI SizeOf(Texture texture, Vector2 units)
+    {
+        var pixels = Vector2.Round(units * App.Platform.PixelSize.Width / Display.Width);
+        return Limited(texture, new SKSizeI((int)pixels.X, (int)pixels.Y));
+    }
+
+    /// <summary>Takes a picture decoded elsewhere, unless the texture has one of that size already.</summary>
+    internal void Adopt(Texture texture, SKImage image)
+    {
+        var sizes = SizesOf(texture);
+        if (sizes.Exists(e => e.Size == image.Info.Size))
+        {
+            image.Dispose();
+            return;
+        }
+        sizes.Add(new Entry(texture, image) { LastShown = picture });
+        heldPixels += image.Width * image.Height;
     }
 
     public void Clear()
@@ -92,7 +114,10 @@ public sealed class PictureCache
 
     private Entry Decode(Texture texture, List<Entry> sizes, SKSizeI size)
     {
-        var entry = new Entry(texture, preparing.Remove((texture, size), out var job) ? job.Result : texture.Decode(size));
+        var prepared = preparing.Remove((texture, size), out var job);
+        if (!prepared)
+            DecodedOnFrame++;
+        var entry = new Entry(texture, prepared ? job!.Result : texture.Decode(size));
         sizes.Add(entry);
         resizing.Remove(texture);
         heldPixels += size.Width * size.Height;

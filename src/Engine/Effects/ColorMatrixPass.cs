@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -5,7 +6,8 @@ namespace Zarbin.Engine;
 
 /// <summary>
 /// Lays a colour matrix on pixels in memory, in place. The drawing library takes about 25 nanoseconds a pixel for
-/// this, over 13 ms for a screen; in whole numbers it is a fraction of that.
+/// this, over 13 ms for a screen; in whole numbers it is a fraction of that, and a fraction again with as many pixels
+/// at a time as the processor's vectors hold.
 /// </summary>
 internal static class ColorMatrixPass
 {
@@ -32,10 +34,19 @@ internal static class ColorMatrixPass
             rows[k] = [Fixed(from[channels[0]]), Fixed(from[channels[1]]), Fixed(from[channels[2]]), Fixed(from[3]) + Fixed(from[4])];
         }
         var all = MemoryMarshal.Cast<byte, uint>(pixels.GetPixelSpan());
+        var vectors = Vector.IsHardwareAccelerated ? Vectors(rows) : null;
         for (var y = area.Top; y < area.Bottom; y++)
         {
             var line = all.Slice(y * pixels.RowBytes / 4 + area.Left, area.Width);
-            for (var x = 0; x < line.Length; x++)
+            var x = 0;
+            if (vectors is not null)
+            {
+                var lanes = MemoryMarshal.Cast<uint, Vector<uint>>(line);
+                for (var i = 0; i < lanes.Length; i++)
+                    lanes[i] = Run(lanes[i], vectors);
+                x = lanes.Length * Vector<uint>.Count;
+            }
+            for (; x < line.Length; x++)
             {
                 var pixel = line[x];
                 int b0 = (byte)pixel, b1 = (byte)(pixel >> 8), b2 = (byte)(pixel >> 16), alpha = (byte)(pixel >> 24);
@@ -45,6 +56,26 @@ internal static class ColorMatrixPass
                     | (uint)Channel(rows[0], b0, b1, b2, alpha);
             }
         }
+    }
+
+    /// <summary>Each factor of the three rows, in every lane.</summary>
+    private static Vector<int>[][] Vectors(int[][] rows) =>
+        [.. rows.Select(row => row.Select(factor => new Vector<int>(factor)).ToArray())];
+
+    /// <summary>The same sums as <see cref="Channel"/>, for a vector of pixels at once.</summary>
+    private static Vector<uint> Run(Vector<uint> pixels, Vector<int>[][] rows)
+    {
+        var low = new Vector<uint>(0xFF);
+        var b0 = Vector.AsVectorInt32(pixels & low);
+        var b1 = Vector.AsVectorInt32(Vector.ShiftRightLogical(pixels, 8) & low);
+        var b2 = Vector.AsVectorInt32(Vector.ShiftRightLogical(pixels, 16) & low);
+        var alpha = Vector.AsVectorInt32(Vector.ShiftRightLogical(pixels, 24));
+        var half = new Vector<int>(Half);
+        Vector<uint> Shade(Vector<int>[] row) => Vector.AsVectorUInt32(Vector.Min(Vector.Max(
+            Vector.ShiftRightArithmetic(row[0] * b0 + row[1] * b1 + row[2] * b2 + row[3] * alpha + half, Shift),
+            Vector<int>.Zero), alpha));
+        return Vector.ShiftLeft(Vector.AsVectorUInt32(alpha), 24) | Vector.ShiftLeft(Shade(rows[2]), 16)
+            | Vector.ShiftLeft(Shade(rows[1]), 8) | Shade(rows[0]);
     }
 
     private static int Fixed(float value) => (int)MathF.Round(value * (1 << Shift));

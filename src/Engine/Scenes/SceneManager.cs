@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Zarbin.Engine;
 
 /// <summary>The running scene and the objects kept across scenes. Scenes change at the end of a frame.</summary>
@@ -41,9 +43,13 @@ public sealed class SceneManager
         roots.SelectMany(root => root.Tree()).FirstOrDefault(o => o.Name == name && (includeInactive || o.IsLive));
 
     /// <summary>Replaces the running scene, at once, by objects that the loader has built.</summary>
-    public void Show(string name, IReadOnlyList<SceneObject> objects)
+    public void Show(string name, IReadOnlyList<SceneObject> objects) => Show(name, objects, []);
+
+    private void Show(string name, IReadOnlyList<SceneObject> objects, IReadOnlyList<(Texture Texture, SKImage Image)> pictures)
     {
         Unload();
+        foreach (var (texture, image) in pictures)
+            App.Display.Pictures.Adopt(texture, image);
         Current = name;
         foreach (var root in objects)
             AddRoot(root);
@@ -80,7 +86,7 @@ public sealed class SceneManager
         else if (loading is { } load && load.TakeReadyScene() is { } objects)
         {
             loading = null;
-            Show(load.Name, objects);
+            Show(load.Name, objects, load.Pictures);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using SkiaSharp;
 
 namespace Zarbin.Engine;
@@ -9,8 +10,11 @@ public enum ImageFit { Stretch, Contain, Cover }
 public enum ImageFill { None, Right, Left, Up, Down, Radial }
 
 /// <summary>A tinted sprite or, without one, a plain rounded card.</summary>
+[SuppressMessage("Design", "CA1001", Justification = "A component: the gradient's column is released when it is destroyed.")]
 public sealed class Image : Graphic
 {
+    private readonly GradientStrip gradient = new();
+
     public Image() => BlocksInput = true;
 
     public Texture? Sprite { get; set => Change(ref field, value); }
@@ -52,6 +56,20 @@ public sealed class Image : Graphic
         }
     }
 
+    /// <summary>
+    /// Starts decoding, off the frame loop, a sprite that this image is soon to show, at the size at which it will
+    /// show it.
+    /// </summary>
+    /// <param name="sprite">The sprite to come.</param>
+    /// <param name="sizedToSprite">Whether the box will then take the sprite's own size.</param>
+    public void Prepare(Texture sprite, bool sizedToSprite = false)
+    {
+        var box = sizedToSprite ? SKRect.Create(sprite.Width, sprite.Height) : SKRect.Create(Box.Rect.Size.X, Box.Rect.Size.Y);
+        var shown = Fitted(sprite, box).Size;
+        if (Slice == default && shown.Width > 0 && shown.Height > 0)
+            App.Display.Pictures.Prepare(sprite, new Vector2(shown.Width, shown.Height));
+    }
+
     /// <summary>Gives the box the sprite's own size.</summary>
     public void SizeToSprite() => Box.Extent = Sprite?.Size ?? Box.Extent;
 
@@ -68,25 +86,24 @@ public sealed class Image : Graphic
         if (Material is { Shader.IsSupported: true } material)
             DrawThrough(material, painter, area, alpha);
         else if (Sprite is null)
-            DrawCard(canvas, shape, alpha);
+            DrawCard(painter, shape, alpha);
         else
             DrawSprite(painter, Sprite, shape, alpha);
         Outline?.Draw(canvas, shape, alpha);
         canvas.RestoreToCount(saved);
     }
 
-    private void DrawCard(SKCanvas canvas, SKRoundRect shape, float alpha)
+    private void DrawCard(Painter painter, SKRoundRect shape, float alpha)
     {
         using var paint = new SKPaint { IsAntialias = true, Color = (Color with { A = Color.A * alpha }).ToSkia() };
         if (Gradient is { } lower)
         {
-            using var shader = SKShader.CreateLinearGradient(
-                default, new SKPoint(0, shape.Height), [Color.ToSkia(), lower.ToSkia()], SKShaderTileMode.Clamp);
+            using var shader = gradient.ShaderFor(Color, lower, shape.Height, painter.PixelsOf(shape.Rect).Height);
             paint.Color = (Color.White with { A = alpha }).ToSkia();
             paint.Shader = shader;
         }
         if (paint.Color.Alpha > 0)
-            canvas.DrawRoundRect(shape, paint);
+            painter.Canvas.DrawRoundRect(shape, paint);
     }
 
     private void DrawSprite(Painter painter, Texture sprite, SKRoundRect shape, float alpha)
@@ -120,6 +137,8 @@ public sealed class Image : Graphic
         ImageFit.Cover => area.AspectFill(new SKSize(sprite.Width, sprite.Height)),
         _ => area,
     };
+
+    protected override void OnDestroy() => gradient.Dispose();
 
     private void ClipToFill(SKCanvas canvas, SKRect area)
     {

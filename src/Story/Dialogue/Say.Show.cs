@@ -28,6 +28,7 @@ public sealed partial class Say
         dialog.SubtitleStringID = GetStringId();
         Localization.Current?.SetSubtitle(GetFlowchart(), GetStringId());
         LookAhead(dialog);
+        PrepareNextLine();
         if (useSlideIn.Value && prev?.SayCommand is { } previousSay)
         {
             useSlideIn.Value = previousSay.useSlideOut.Value;
@@ -67,6 +68,33 @@ public sealed partial class Say
             SetSlideFadeOutState(nextSay, dialog);
         dialog.IsSameAsNextEmotionSign = nextSay is { useEmotionSign.Value: true, emotionSignData: { } next }
             && emotionSignData is { } own && next.Owner.Name == own.Owner.Name;
+    }
+
+    /// <summary>
+    /// While this line is read, the pictures of the next have them decoded off the frame loop, so that the frame that
+    /// brings that line in has only to draw them.
+    /// </summary>
+    private void PrepareNextLine()
+    {
+        if (NextLine() is not { TargetDialog: { } dialog } next)
+            return;
+        var appearance = next.character?.GetCharaAppearance(next.GetAppearancePresetIndex());
+        var portrait = next.portrait ?? appearance?.portraits.FirstOrDefault();
+        var panel = next.autoSetEmotionPanel.Value
+            ? SayDialog.EmotionImageFor(portrait, SkeinorManager.InstanceOrNull?.EmotionManager?.emotionBGList ?? [])
+            : next.emotionPanel;
+        dialog.Prepare(portrait, panel, appearance?.Figure(Zarbin.ZSpriteTypes.Bustup));
+    }
+
+    /// <summary>The next line of this block, or of the one block it goes on to.</summary>
+    private Say? NextLine()
+    {
+        if (ParentBlock is not { } block)
+            return null;
+        var next = block.CommandList.Skip(CommandIndex + 1).OfType<Say>().FirstOrDefault(say => say.Enabled);
+        if (next is null && block.GetConnectedBlocks().Distinct().ToList() is [var only])
+            next = only.CommandList.OfType<Say>().FirstOrDefault(say => say.Enabled);
+        return next;
     }
 
     private void ShowEmotionSign(SayDialog dialog)

@@ -182,11 +182,35 @@ public sealed partial class SayDialog
     /// <summary>Chooses the emotion panel whose name carries the mood that the portrait's name carries.</summary>
     public void AutoSetEmotionImage(Texture? portrait, List<Texture> sprites)
     {
-        if (emotionImage is null || portrait is null || sprites.Count == 0)
-            return;
+        if (emotionImage is not null && EmotionImageFor(portrait, sprites) is { } chosen)
+            SetEmotionImage(chosen);
+    }
+
+    /// <summary>The emotion panel that goes with a portrait; null without a portrait or panels.</summary>
+    public static Texture? EmotionImageFor(Texture? portrait, List<Texture> sprites)
+    {
+        if (portrait is null || sprites.Count == 0)
+            return null;
         var target = KeyOf(portrait.Name, PortraitMarker);
         var chosen = target is null ? null : sprites.FirstOrDefault(sprite => KeyOf(sprite.Name, PanelMarker)?.Contains(target) == true);
-        SetEmotionImage(chosen ?? sprites[0]);
+        return chosen ?? sprites[0];
+    }
+
+    /// <summary>
+    /// Has the pictures of a line to come decoded off the frame loop: its portrait, its emotion panel and the parts
+    /// of its figure, each at the size at which this dialog will show it.
+    /// </summary>
+    public void Prepare(Texture? portrait, Texture? panel, List<CharacterSprite>? figure)
+    {
+        if (portrait is not null)
+            PortraitImage?.Prepare(portrait);
+        if (panel is not null)
+            emotionImage?.Prepare(panel);
+        for (var slot = 0; figure is not null && slot < figure.Count && slot < characterImages.Count; slot++)
+        {
+            if (slot != PortraitSlot && figure[slot] is { isDisplay: true, sprite: { } sprite } && characterImages[slot] is { } image)
+                image.Prepare(sprite, sizedToSprite: true);
+        }
     }
 
     /// <summary>The part of a name after the first marker and before the last "_".</summary>
