@@ -44,10 +44,15 @@ internal sealed unsafe class FrameLoop(App app, DesktopPlatform platform)
                 busy = now;
 
             now = watch.Elapsed.TotalSeconds;
+            var resting = !window.IsMinimized && now - busy > RestAfter;
             var rate = window.IsMinimized ? MinimizedFrameRate
-                : now - busy > RestAfter ? Math.Min(RestingFrameRate, app.TargetFrameRate) : app.TargetFrameRate;
+                : resting ? Math.Min(RestingFrameRate, app.TargetFrameRate) : app.TargetFrameRate;
             due = Math.Max(now, due + 1.0 / rate);
-            SDL_DelayNS((ulong)((due - now) * 1e9));
+            // At rest a tap is taken as it comes, not one slow frame later.
+            if (resting && SDL_WaitEventTimeout(null, (int)Math.Ceiling((due - now) * 1000)))
+                due = watch.Elapsed.TotalSeconds;
+            else if (!resting)
+                SDL_DelayNS((ulong)((due - now) * 1e9));
         }
         // Also when already paused: the story runs on behind other windows, and its place must be saved again.
         app.Pause(true);
