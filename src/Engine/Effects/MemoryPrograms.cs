@@ -6,7 +6,8 @@ namespace Zarbin.Engine;
 /// <summary>
 /// The shaders that run on the screen every frame of a transition or a glitch, written out for the processor. The
 /// drawing library spends some 30 nanoseconds a pixel on each of them, more than a frame for a screen even shared
-/// among the cores; these take a few milliseconds on one, with the same picture within a level.
+/// among the cores; these take a few milliseconds on one, with the same picture within a level. The vignettes are
+/// worked out only when their power changes, but that frame would otherwise take twice a frame's time.
 /// </summary>
 internal static class MemoryPrograms
 {
@@ -21,6 +22,8 @@ internal static class MemoryPrograms
     {
         "transition" => (Transition, ["_MainTex", "_SubTex"]),
         "glitch" => (Glitch, ["_MainTex"]),
+        "vignette-circle" => ((target, _, number) => Vignette(target, number, square: false), []),
+        "vignette-square" => ((target, _, number) => Vignette(target, number, square: true), []),
         _ => null,
     };
 
@@ -132,6 +135,45 @@ internal static class MemoryPrograms
                 var first = source[Texel(placeX - split, last.X)];
                 var second = source[Texel(placeX + split, last.X)];
                 line[x] = (first & ~fromSecond) | (second & fromSecond);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The darkness towards the rim of a circle or of a window with rounded corners, by the power; with a negative
+    /// power a pale glow. It reads no picture.
+    /// </summary>
+    private static bool Vignette(SKPixmap target, Func<string, float[]> number, bool square)
+    {
+        var power = number("_Power")[0];
+        var strength = MathF.Min(MathF.Abs(power) * 2.5f, 1);
+        var (width, height) = ((float)target.Width, (float)target.Height);
+        var rgba = target.ColorType == SKColorType.Rgba8888;
+        float[] tint = power >= 0 ? [0, 0, 0] : rgba ? [1, 0.96f, 0.9f] : [0.9f, 0.96f, 1];
+        var output = MemoryMarshal.Cast<byte, uint>(target.GetPixelSpan());
+        static uint Level(float value) => (uint)Math.Clamp(value * 255 + 0.5f, 0, 255);
+        for (var y = 0; y < target.Height; y++)
+        {
+            var py = y + 0.5f;
+            var line = output.Slice(y * target.RowBytes / 4, target.Width);
+            for (var x = 0; x < line.Length; x++)
+            {
+                var px = x + 0.5f;
+                float v;
+                if (square)
+                {
+                    var (qx, qy) = (MathF.Abs(px / width - 0.5f) * 2, MathF.Abs(py / height - 0.5f) * 2);
+                    var (q2x, q2y) = (qx * qx, qy * qy);
+                    v = Math.Clamp((q2x * q2x * q2x + q2y * q2y * q2y - 0.03f) * 1.35f, 0, 1);
+                }
+                else
+                {
+                    var (qx, qy) = ((px - width * 0.5f) * (2.5f / height), (py - height * 0.5f) * (2.0f / height));
+                    v = Math.Clamp((qx * qx + qy * qy - 0.08f) * 0.9f, 0, 1);
+                }
+                v = v * v * (3 - 2 * v) * strength;
+                line[x] = Level(tint[0] * v) | Level(tint[1] * v) << 8 | Level(tint[2] * v) << 16 | Level(v) << 24;
             }
         }
         return true;
