@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -144,36 +145,38 @@ internal static class MemoryPrograms
     /// The darkness towards the rim of a circle or of a window with rounded corners, by the power; with a negative
     /// power a pale glow. It reads no picture.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Vignette(SKPixmap target, Func<string, float[]> number, bool square)
     {
         var power = number("_Power")[0];
         var strength = MathF.Min(MathF.Abs(power) * 2.5f, 1);
         var (width, height) = ((float)target.Width, (float)target.Height);
         var rgba = target.ColorType == SKColorType.Rgba8888;
-        float[] tint = power >= 0 ? [0, 0, 0] : rgba ? [1, 0.96f, 0.9f] : [0.9f, 0.96f, 1];
+        var (first, second, third) = power >= 0 ? (0f, 0f, 0f) : rgba ? (1f, 0.96f, 0.9f) : (0.9f, 0.96f, 1f);
         var output = MemoryMarshal.Cast<byte, uint>(target.GetPixelSpan());
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         static uint Level(float value) => (uint)Math.Clamp(value * 255 + 0.5f, 0, 255);
+        // The distance is a sum of a part that changes along the row and a part that changes down the screen.
+        float Across(float place, float size, float scale)
+        {
+            if (!square)
+                return (place - size * 0.5f) * scale * ((place - size * 0.5f) * scale);
+            var q = MathF.Abs(place / size - 0.5f) * 2;
+            return q * q * (q * q) * (q * q);
+        }
+        var columns = new float[target.Width];
+        for (var x = 0; x < columns.Length; x++)
+            columns[x] = Across(x + 0.5f, width, 2.5f / height);
+        var (shift, gain) = square ? (0.03f, 1.35f) : (0.08f, 0.9f);
         for (var y = 0; y < target.Height; y++)
         {
-            var py = y + 0.5f;
+            var row = Across(y + 0.5f, height, 2.0f / height);
             var line = output.Slice(y * target.RowBytes / 4, target.Width);
             for (var x = 0; x < line.Length; x++)
             {
-                var px = x + 0.5f;
-                float v;
-                if (square)
-                {
-                    var (qx, qy) = (MathF.Abs(px / width - 0.5f) * 2, MathF.Abs(py / height - 0.5f) * 2);
-                    var (q2x, q2y) = (qx * qx, qy * qy);
-                    v = Math.Clamp((q2x * q2x * q2x + q2y * q2y * q2y - 0.03f) * 1.35f, 0, 1);
-                }
-                else
-                {
-                    var (qx, qy) = ((px - width * 0.5f) * (2.5f / height), (py - height * 0.5f) * (2.0f / height));
-                    v = Math.Clamp((qx * qx + qy * qy - 0.08f) * 0.9f, 0, 1);
-                }
+                var v = Math.Clamp((columns[x] + row - shift) * gain, 0, 1);
                 v = v * v * (3 - 2 * v) * strength;
-                line[x] = Level(tint[0] * v) | Level(tint[1] * v) << 8 | Level(tint[2] * v) << 16 | Level(v) << 24;
+                line[x] = Level(first * v) | Level(second * v) << 8 | Level(third * v) << 16 | Level(v) << 24;
             }
         }
         return true;
