@@ -20,8 +20,12 @@ public sealed class KillBenchmarks
             using var run = new KillRun(seed + worker);
             run.Prepare(KillRun.Stage.Paying);
             var stages = Enum.GetValues<KillRun.Stage>();
+            // A kill at any moment falls within the time that the stage takes, so that few find it over.
             for (var i = worker; i < kills; i += workers)
-                run.KillOnce(stages[i % stages.Length], latest: stages[i % stages.Length] == KillRun.Stage.Ending ? 75 : 35);
+            {
+                var stage = stages[i % stages.Length];
+                run.KillOnce(stage, latest: stage switch { KillRun.Stage.Ending => 75, KillRun.Stage.Rewarding => 22, _ => 35 });
+            }
             foreach (var (what, times) in run.KilledWhile)
                 tally.AddOrUpdate(what, times, (_, sum) => sum + times);
         });

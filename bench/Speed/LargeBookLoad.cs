@@ -37,9 +37,10 @@ public sealed class LargeBookLoad
     }
 
     /// <summary>
-    /// The seconds from the start of the scene's build to the first command; the longest frame while the scene is
-    /// built, in which the loading screen goes on; the longest frame from the one in which the story takes its place
-    /// to its first command; and the milliseconds of frames that a line takes on average.
+    /// The seconds from the start of the scene's build until it is built, and from the frame that switches it on to
+    /// its first command; the longest frame while the scene is built, in which the loading screen goes on; the longest
+    /// frame from the one in which the story takes its place to its first command; and the milliseconds of frames that
+    /// a line takes on average.
     /// </summary>
     private static (double Load, double Gap, double Switch, double Line) LoadAndRead(int commands)
     {
@@ -57,11 +58,14 @@ public sealed class LargeBookLoad
         app.Load("Loading");
         RunInRealTime(app, () => App.Scenes.Preparing is not null);
         var (start, first) = (Stopwatch.GetTimestamp(), clock.Times.Count);
-        RunInRealTime(app, () => app.Scene == ZarbinUtils.SERVER_BOOK_ID);
+        RunInRealTime(app, () => App.Scenes.Preparing is not { Progress: < SceneLoad.Ready });
+        var built = Stopwatch.GetElapsedTime(start);
+        var switching = RunInRealTime(app, () => app.Scene == ZarbinUtils.SERVER_BOOK_ID);
         var switched = clock.Times.Count - 1;
         RunInRealTime(app, () => app.Find<Flowchart>("EP001").HasExecutingBlocks());
-        var load = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        var (gap, switching) = (clock.Times[first..switched].Max(), clock.Times[switched..].Max());
+        // The loading screen holds the built scene until its own pauses are over; that wait is not the load's.
+        var load = (built + Stopwatch.GetElapsedTime(switching)).TotalSeconds;
+        var (gap, switchOn) = (clock.Times[first..switched].Max(), clock.Times[switched..].Max());
         Assert.Equal(commands / 100 + 1, app.Find<Flowchart>("EP001").Owner.GetAll<Block>().Count());
         Figures.Note(File, $"{commands} commands: frames while loading, drawing in brackets: {string.Join(" ", clock.Times.Zip(clock.Draws).Skip(first).Select(frame => $"{frame.First:F0}({frame.Second:F0})"))}");
 
@@ -73,24 +77,26 @@ public sealed class LargeBookLoad
             app.RunUntil(() => Writer()?.IsWaitingForInput == true, seconds: 10);
         }
         Assert.Empty(app.Problems);
-        return (load, gap, switching, clock.Times.Skip(before).Sum() / Lines);
+        return (load, gap, switchOn, clock.Times.Skip(before).Sum() / Lines);
 
         static Writer? Writer() => SayDialog.ActiveSayDialog?.GetWriter();
     }
 
     /// <summary>Steps the app at sixty frames a second of the wall clock until the condition holds.</summary>
-    private static void RunInRealTime(TestApp app, Func<bool> condition)
+    /// <returns>When the last frame began.</returns>
+    private static long RunInRealTime(TestApp app, Func<bool> condition)
     {
-        var patience = Stopwatch.StartNew();
+        var (patience, start) = (Stopwatch.StartNew(), Stopwatch.GetTimestamp());
         while (!condition())
         {
             Assert.True(patience.Elapsed < TimeSpan.FromSeconds(60), $"Still in {app.Scene}.");
-            var start = Stopwatch.GetTimestamp();
+            start = Stopwatch.GetTimestamp();
             app.Step();
             var left = TimeSpan.FromSeconds(TestApp.FrameSeconds) - Stopwatch.GetElapsedTime(start);
             if (left > TimeSpan.Zero)
                 Thread.Sleep(left);
         }
+        return start;
     }
 
     /// <summary>The built content with a first chapter of blocks of a hundred lines, each block calling the next.</summary>
@@ -108,7 +114,7 @@ public sealed class LargeBookLoad
     }
 
     /// <summary>A load command and then blocks of a hundred commands: lines, and a call of the next block.</summary>
-    private static string Chapter(int commands)
+    internal static string Chapter(int commands)
     {
         const int BlockSize = 100;
         var blocks = commands / BlockSize;

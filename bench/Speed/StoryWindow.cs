@@ -16,8 +16,8 @@ public sealed class StoryWindow(RealApp app)
     private static readonly Vector2 BarsHandle = new(0, 948);
     private static readonly Vector2 HomeButton = new(-468, -904);
 
-    /// <summary>The say dialog is night blue and the chapter label above it paper.</summary>
-    private static readonly (Vector2 Dialog, Vector2 Label) Story = (new(0, -740), new(-380, 868));
+    /// <summary>The say dialog is night blue, and the pale handle of the bars sits at the top.</summary>
+    private static readonly (Vector2 Dialog, Vector2 Handle) Story = (new(0, -740), new(20, 924));
 
     public RealApp App => app;
 
@@ -31,6 +31,9 @@ public sealed class StoryWindow(RealApp app)
 
     public void StartAutoPlay()
     {
+        // The bars come down from their handle.
+        app.Click(BarsHandle);
+        Thread.Sleep(600);
         app.Click(Auto);
         // The toggle turns amber while auto-play runs.
         app.WaitUntil(() => IsAmber(app.PixelAt(Auto + new Vector2(-88, 0))), "auto-play");
@@ -50,7 +53,7 @@ public sealed class StoryWindow(RealApp app)
     }
 
     private void WaitForTheStory() => app.WaitUntil(() =>
-        app.PixelAt(Story.Dialog) is { Red: < 60, Green: < 60, Blue: < 90 } && app.PixelAt(Story.Label) is { Red: > 200, Green: > 200, Blue: > 200 },
+        app.PixelAt(Story.Dialog) is { Red: < 60, Green: < 60, Blue: < 90 } && app.PixelAt(Story.Handle) is { Red: > 130, Green: > 130, Blue: > 150 },
         "the story");
 
     /// <summary>Clicks a button once it shows its colour beside its label, by default to the right of the middle.</summary>

@@ -5,10 +5,21 @@ using static SDL.SDL3;
 
 namespace Zarbin.Desktop;
 
-/// <summary>Steps the app at its frame rate until the window is closed or the process is asked to end.</summary>
+/// <summary>
+/// Steps the app at its frame rate until the window is closed or the process is asked to end. While the reader does
+/// nothing and only a small thing moves on the screen, such as the arrow that bobs beside a standing line, or nothing
+/// moves at all, it steps at half the rate: such a motion looks no different, and the screen costs half as much.
+/// </summary>
 internal sealed unsafe class FrameLoop(App app, DesktopPlatform platform)
 {
     private const int MinimizedFrameRate = 10;
+    private const int RestingFrameRate = 30;
+
+    /// <summary>How long the screen must have been at rest before the loop slows down.</summary>
+    private const double RestAfter = 0.5;
+
+    /// <summary>The most of the picture that may be painted again in a frame for the screen still to count at rest.</summary>
+    private const double SmallChange = 0.05;
 
     private readonly Window window = platform.Window;
     private volatile bool closing;
@@ -19,19 +30,29 @@ internal sealed unsafe class FrameLoop(App app, DesktopPlatform platform)
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
         var watch = Stopwatch.StartNew();
-        var (last, due) = (0.0, 0.0);
+        var (last, due, busy) = (0.0, 0.0, 0.0);
         while (!closing && !app.WantsToQuit)
         {
             SDL_Event input;
+            var touched = false;
             while (SDL_PollEvent(&input))
-                Handle(input);
+                touched |= Handle(input);
             var now = watch.Elapsed.TotalSeconds;
             app.Step(now - last);
             last = now;
+            if (touched || window.TakePaintedShare() > SmallChange)
+                busy = now;
 
             now = watch.Elapsed.TotalSeconds;
-            due = Math.Max(now, due + 1.0 / (window.IsMinimized ? MinimizedFrameRate : app.TargetFrameRate));
-            SDL_DelayNS((ulong)((due - now) * 1e9));
+            var resting = !window.IsMinimized && now - busy > RestAfter;
+            var rate = window.IsMinimized ? MinimizedFrameRate
+                : resting ? Math.Min(RestingFrameRate, app.TargetFrameRate) : app.TargetFrameRate;
+            due = Math.Max(now, due + 1.0 / rate);
+            // At rest a tap is taken as it comes, not one slow frame later.
+            if (resting && SDL_WaitEventTimeout(null, (int)Math.Ceiling((due - now) * 1000)))
+                due = watch.Elapsed.TotalSeconds;
+            else if (!resting)
+                SDL_DelayNS((ulong)((due - now) * 1e9));
         }
         // Also when already paused: the story runs on behind other windows, and its place must be saved again.
         app.Pause(true);
@@ -43,7 +64,8 @@ internal sealed unsafe class FrameLoop(App app, DesktopPlatform platform)
         closing = true;
     }
 
-    private void Handle(in SDL_Event e)
+    /// <returns>Whether the event came from the reader or changed the window.</returns>
+    private bool Handle(in SDL_Event e)
     {
         switch (e.Type)
         {
@@ -61,10 +83,12 @@ internal sealed unsafe class FrameLoop(App app, DesktopPlatform platform)
                 App.Display.Invalidate();
                 break;
             default:
-                if (InputTranslator.Translate(e, window) is { } input)
-                    App.Input.Post(input);
+                if (InputTranslator.Translate(e, window) is not { } input)
+                    return false;
+                App.Input.Post(input);
                 break;
         }
+        return true;
     }
 
     private void SetPaused(bool value)

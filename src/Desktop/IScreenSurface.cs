@@ -9,9 +9,9 @@ internal unsafe interface IScreenSurface : IDisposable
     SDL_Window* Window { get; }
 
     /// <summary>
-    /// Lets the action paint the window, and shows the result. Where only an area of the window has changed, a
-    /// surface that still holds the last picture hands that area to the action; otherwise it hands null, and the
-    /// action paints the whole window.
+    /// Lets the action paint the window, and shows the result. Where only rectangles of the window have changed, a
+    /// surface that still holds the last picture hands those to the action; otherwise it hands null, and the action
+    /// paints the whole window.
     /// </summary>
-    void Paint(Action<SKCanvas, SKRectI?> paint, SKRectI? changed);
+    void Paint(Action<SKCanvas, IReadOnlyList<SKRectI>?> paint, IReadOnlyList<SKRectI>? changed);
 }

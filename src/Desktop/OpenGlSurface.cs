@@ -50,7 +50,7 @@ internal sealed unsafe class OpenGlSurface : IScreenSurface
     }
 
     /// <summary>A swap leaves the back buffer undefined, so every picture is painted whole.</summary>
-    public void Paint(Action<SKCanvas, SKRectI?> paint, SKRectI? changed)
+    public void Paint(Action<SKCanvas, IReadOnlyList<SKRectI>?> paint, IReadOnlyList<SKRectI>? changed)
     {
         int width, height;
         SDL_GetWindowSizeInPixels(Window, &width, &height);

@@ -13,6 +13,7 @@ internal sealed unsafe class Window : IDisposable
 
     private readonly SDL_Window* handle;
     private readonly IScreenSurface surface;
+    private double paintedShare;
 
     public Window()
     {
@@ -52,17 +53,27 @@ internal sealed unsafe class Window : IDisposable
 
     public bool IsMinimized => SDL_GetWindowFlags(handle).HasFlag(SDL_WindowFlags.SDL_WINDOW_MINIMIZED);
 
+    /// <summary>The largest share of the picture painted in one frame since the last call; 0 when nothing was.</summary>
+    public double TakePaintedShare()
+    {
+        var share = paintedShare;
+        paintedShare = 0;
+        return share;
+    }
+
     public void Present(Display display)
     {
         if (IsMinimized)
             return;
         var picture = Picture;
-        var changed = display.ChangedPixels(picture.Size) is { } area
-            ? SKRectI.Create(area.Left + picture.Left, area.Top + picture.Top, area.Width, area.Height)
-            : (SKRectI?)null;
-        surface.Paint((canvas, part) =>
+        List<SKRectI>? changed = display.ChangedPixels(picture.Size) is { } parts
+            ? [.. parts.Select(part => SKRectI.Create(part.Left + picture.Left, part.Top + picture.Top, part.Width, part.Height))]
+            : null;
+        var share = changed?.Sum(part => (double)part.Width * part.Height) / Math.Max(1, picture.Width * picture.Height) ?? 1;
+        paintedShare = Math.Max(paintedShare, share);
+        surface.Paint((canvas, inside) =>
         {
-            if (part is null)
+            if (inside is null)
             {
                 canvas.Save();
                 canvas.ClipRect(picture, SKClipOperation.Difference);
@@ -71,9 +82,8 @@ internal sealed unsafe class Window : IDisposable
             }
             canvas.Save();
             canvas.Translate(picture.Left, picture.Top);
-            display.Draw(canvas, picture.Size, part is { } inside
-                ? SKRectI.Create(inside.Left - picture.Left, inside.Top - picture.Top, inside.Width, inside.Height)
-                : null);
+            display.Draw(canvas, picture.Size, inside?.Select(part => SKRectI.Create(
+                part.Left - picture.Left, part.Top - picture.Top, part.Width, part.Height)).ToList());
             canvas.Restore();
         }, changed);
     }

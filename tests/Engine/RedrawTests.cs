@@ -61,6 +61,43 @@ public sealed class RedrawTests
         AssertSameAsPaintedWhole(app);
     }
 
+    /// <summary>
+    /// The arrow bobs in the lower corner while the ring fills in the upper one: each is painted in its own rectangle,
+    /// not in one round both that would hold most of the card, and the screen stays as if painted whole.
+    /// </summary>
+    [Fact]
+    public void ThingsThatChangeFarApartArePaintedEachInItsOwnRectangle()
+    {
+        using var app = Painting(TestApp.Showing(Card));
+        app.Step(3);
+        app.Platform.ChangedAreas.Clear();
+        app.Platform.ChangedParts.Clear();
+        var ring = app.Find<Image>("Screen/Ring");
+        for (var frame = 1; frame <= 50; frame++)
+        {
+            ring.FillAmount = frame / 50f;
+            app.Step();
+        }
+        Assert.Equal(50, app.Platform.ChangedParts.Count);
+        Assert.All(app.Platform.ChangedParts, parts =>
+        {
+            Assert.Equal(2, parts.Count);
+            Assert.All(parts, part => Assert.InRange(Size(part), 1, 200 * 200));
+        });
+        Assert.All(app.Platform.ChangedParts.Zip(app.Platform.ChangedAreas),
+            frame => Assert.True(frame.First.Sum(part => Size(part)) * 4 < Size(frame.Second), "the rectangle round both is painted"));
+        AssertSameAsPaintedWhole(app);
+
+        // Where the arrow bobs over the ring, both are painted in one rectangle.
+        var place = app.Find("Screen/Ring").Box;
+        place.WorldPosition += app.Find("Screen/Card/Next").Box.WorldRect.Center + new Vector2(-60, 0) - place.WorldRect.Center;
+        app.Step();
+        app.Platform.ChangedParts.Clear();
+        ring.FillAmount = 0.5f;
+        app.Step(5);
+        Assert.All(app.Platform.ChangedParts, parts => Assert.Single(parts));
+    }
+
     [Fact]
     public void AStillScreenPaintsNothing()
     {

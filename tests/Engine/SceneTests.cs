@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Zarbin.Tests;
 
 public class SceneTests
@@ -36,6 +38,28 @@ public class SceneTests
         load.HoldActivation = false;
         app.Step();
         Assert.Equal(("Next", true, true), (app.Scene, kept.IsLive, gone.IsDestroyed));
+    }
+
+    [Fact]
+    public void AScenePreparedAheadHasTheBackdropsItsCameraFirstSeesDecodedBeforeItRuns()
+    {
+        using var app = TestApp.Showing("A: ");
+        App.Content.Supply("scenes/Next", """
+            Camera: {Camera: {size: 9.6}}
+            Seen: {WorldSprite: {sprite: places/ferry-deck, isBackdrop: true}}
+            Off: {active: false, WorldSprite: {sprite: places/pier, isBackdrop: true}}
+            Away: {at: [30, 0], WorldSprite: {sprite: places/pier, isBackdrop: true}}
+            """);
+
+        var load = App.Scenes.LoadInBackground("Next", holdActivation: true);
+        app.Step();
+        // 14.4 by 19.2 world units seen 100 screen units to a world unit, on a screen of half the units' pixels.
+        Assert.Equal([("ferry-deck", new SKSizeI(720, 960))], load.Pictures.Select(p => (p.Texture.Name, p.Image.Info.Size)));
+
+        load.HoldActivation = false;
+        app.Step();
+        Assert.Equal("Next", app.Scene);
+        Assert.Empty(app.Problems);
     }
 
     [Fact]

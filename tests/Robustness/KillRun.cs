@@ -20,9 +20,9 @@ public sealed class KillRun : IDisposable
     private static readonly Vector2 Play = new(0, -712);
     private static readonly Vector2 Story = new(0, 0);
     private static readonly Vector2 SecondCard = new(0, 190);
-    private static readonly Vector2 FirstOption = new(0, 216);
-    private static readonly Vector2 SecondOption = new(0, 52);
     private static readonly Vector2 Receive = new(0, -424);
+    /// <summary>A corner of the box in which a line is said, beyond the reach of its letters.</summary>
+    private static readonly Vector2 LineBox = new(500, -850);
     private static readonly Vector2 Received = new(0, -92);
     private static readonly Vector2 OpenSecond = new(0, 150);
     private static readonly Vector2 ConfirmOpen = new(186, -61);
@@ -31,6 +31,7 @@ public sealed class KillRun : IDisposable
     private static readonly Vector2 CloseCard = new(396, 734);
     private static readonly Vector2 WatchAdvert = new(184, -62);
     private static readonly Vector2 AdvertReward = new(0, -62);
+    /// <summary>The buttons of what the story asks besides questions: the names, their confirmation, the outfit, a shown item.</summary>
     private static readonly Vector2[] Asked = [new(0, -312), new(186, -150), new(0, -772), new(0, -585)];
 
     /// <summary>The steps of each stage after which a kill is aimed, as the scripts name them while they run.</summary>
@@ -52,6 +53,7 @@ public sealed class KillRun : IDisposable
     private readonly TempFolder fixtures = new();
     private readonly string shots = Path.Combine(TestPlatform.Repository, "artifacts", "window-run", "kills");
     private volatile string doing = "";
+    private readonly HashSet<string> pictured = [];
 
     public KillRun(int seed)
     {
@@ -167,6 +169,9 @@ public sealed class KillRun : IDisposable
                 moment = watch.Elapsed + delay;
             }
             script.Wait(delay);
+            // The first kill of each step keeps a picture of the window as it was killed, to show where the step stands.
+            if (failed is null && pictured.Add($"{stage}: {doing}"))
+                Shot(app, $"{stage}-{doing}".Replace(' ', '-').Replace(",", ""));
             Volatile.Write(ref killed, true);
             var what = failed is null ? $"{stage}: {doing}" : "";
             app.Signal("KILL");
@@ -191,7 +196,7 @@ public sealed class KillRun : IDisposable
     private void End(RealApp app)
     {
         StartTheStory(app, returning: true);
-        ReadOn(app, menus: 0, until: () => IsAmber(app.PixelAt(Receive + new Vector2(130, 0))) && IsPaper(app.PixelAt(new Vector2(-400, -200))));
+        ReadOn(app, menus: 0, until: () => IsChapterComplete(app));
         doing = "taking the bonus";
         ClickWhen(app, Receive, IsAmber, "the bonus");
         ClickWhen(app, Received, IsTeal, "the bonus received");
@@ -205,6 +210,7 @@ public sealed class KillRun : IDisposable
     /// <summary>The second chapter from its last save before the paid choice, which the reader buys.</summary>
     private void Pay(RealApp app)
     {
+        doing = "starting";
         ClickWhen(app, StartButton, IsAmber, "the start button", beside: 0);
         doing = "going home";
         app.WaitUntil(() => IsPaper(app.PixelAt(new Vector2(260, 454))), "the chapters in the list");
@@ -215,9 +221,10 @@ public sealed class KillRun : IDisposable
         doing = "buying the choice";
         Thread.Sleep(500);
         // Holding the priced answer buys it at once; the story goes on along its branch.
-        app.Hold(FirstOption, 0.8);
+        var answers = Answers(app);
+        app.Hold(answers.FirstOrDefault(answer => IsAmber(app.PixelAt(answer with { X = 400 })), answers[0]), 0.8);
         doing = "reading after the bought choice";
-        ReadOn(app, menus: 1);
+        ReadOn(app, menus: 0, until: () => IsChapterComplete(app));
     }
 
     /// <summary>
@@ -226,6 +233,7 @@ public sealed class KillRun : IDisposable
     /// </summary>
     private void Reward(RealApp app)
     {
+        doing = "starting";
         ClickWhen(app, StartButton, IsAmber, "the start button", beside: 0);
         doing = "going home";
         var list = new Vector2(260, 454);
@@ -263,6 +271,7 @@ public sealed class KillRun : IDisposable
         doing = "loading the story";
     }
 
+    /// <summary>Reads on by taps, answering each question with its second answer, until <paramref name="menus"/> are answered or <paramref name="until"/> holds.</summary>
     private void ReadOn(RealApp app, int menus, Func<bool>? until = null)
     {
         var answered = 0;
@@ -270,18 +279,31 @@ public sealed class KillRun : IDisposable
         {
             if ((answered == menus && until is null) || until?.Invoke() == true)
                 return true;
-            // A question first: the figures beside it may wear the buttons' teal where the screens put their buttons.
-            if (IsMenu(app))
+            if (until is null && IsChapterComplete(app))
+                throw new InvalidOperationException($"The chapter ended after {answered} of the {menus} questions looked for.");
+            List<Vector2> answers;
+            Vector2? button;
+            using (var glance = app.Look())
+            {
+                // A question first: the figures beside it may wear the buttons' teal where the screens put their buttons.
+                answers = AnswerCards(point => glance[point]);
+                // While a line stands in its box the story asks nothing, whatever teal a figure beside it wears.
+                var line = IsPaper(glance[LineBox]);
+                button = answers.Count > 0 || line ? null : Asked.Where(place => IsButton(glance[place + new Vector2(130, 0)])).Select(place => (Vector2?)place).FirstOrDefault();
+            }
+            if (answers.Count > 1)
             {
                 doing = "making a choice";
-                app.Hold(SecondOption, 0.8);
+                // Cards still sliding in are found again where they stop.
+                Thread.Sleep(300);
+                app.Hold(Answers(app) is { Count: > 1 } settled ? settled[1] : answers[1], 0.8);
                 answered++;
                 Thread.Sleep(600);
             }
-            else if (Asked.FirstOrDefault(button => IsButton(app.PixelAt(button + new Vector2(130, 0)))) is var button && button != default)
+            else if (button is { } place)
             {
                 doing = "answering the story";
-                app.Click(button);
+                app.Click(place);
                 Thread.Sleep(400);
             }
             else
@@ -341,8 +363,9 @@ public sealed class KillRun : IDisposable
             Shot(app, "restart");
             throw;
         }
-        if (stage == Stage.Paying && left.Spent > 0)
-            ChooseTheBoughtOptionAgain(app);
+        // A second chapter read to its end has its bought choice behind it, and home offers its bonus instead.
+        if (stage == Stage.Paying && left.Spent > 0 && left.ReadToTheEnd < 2)
+            Showing(app, "restart", () => ChooseTheBoughtOptionAgain(app));
         var (code, errors) = app.Close();
         Assert.True(code == 0 && errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).All(line => line == "Warning: " + TestApp.NoUploadedChoices),
             $"kills, seed {seed}, {stage} killed at {moment.TotalSeconds:F1} s with {left}: the restart ended with {code}: {errors}");
@@ -367,7 +390,7 @@ public sealed class KillRun : IDisposable
             return;
         }
         Thread.Sleep(500);
-        app.Hold(FirstOption, 0.8);
+        app.Hold(Answers(app).FirstOrDefault(), 0.8);
         Thread.Sleep(1500);
     }
 
@@ -474,10 +497,62 @@ public sealed class KillRun : IDisposable
         app.Click(point);
     }
 
-    /// <summary>Two answers on their own cards, with the story showing between them, as no dialog's one card does.</summary>
-    private static bool IsMenu(RealApp app) =>
-        IsPaper(app.PixelAt(new Vector2(-400, 52))) && IsPaper(app.PixelAt(new Vector2(-400, 216)))
-        && !IsPaper(app.PixelAt(new Vector2(-400, 134)));
+    private static bool IsMenu(RealApp app) => Answers(app).Count > 1;
+
+    /// <summary>The middles of the answer cards that the window shows, from the top.</summary>
+    private static List<Vector2> Answers(RealApp app)
+    {
+        using var glance = app.Look();
+        return AnswerCards(point => glance[point]);
+    }
+
+    /// <summary>
+    /// A question's answers are cards of paper as wide as the story, one above the other with the story showing
+    /// between them, all of one height: no dialog's single card, nor the bubbles of a chat, looks like that. Where they
+    /// stand and how many there are depend on the question (a count-down bar pushes them down), so they are looked for.
+    /// </summary>
+    internal static List<Vector2> AnswerCards(Func<Vector2, SKColor> pixel)
+    {
+        const float Step = 4;
+        List<(float Top, float Bottom)> runs = [];
+        (float Top, float Bottom)? run = null;
+        for (var y = Display.Height / 2 - Step; y > -Display.Height / 2; y -= Step)
+        {
+            // A priced answer wears its price on the right, in amber; a point or two of a letter's or a badge's edge
+            // does not end a card.
+            var right = pixel(new Vector2(400, y));
+            if (!IsPaper(pixel(new Vector2(-400, y))) || !(IsPaper(right) || IsAmber(right)))
+                continue;
+            if (run is { } open && open.Bottom - y <= 3 * Step)
+                run = (open.Top, y);
+            else
+            {
+                if (run is { } done)
+                    runs.Add(done);
+                run = (y, y);
+            }
+        }
+        if (run is { } last)
+            runs.Add(last);
+        // Cards are about 110 units of paper each, with some 40 units of the story between them.
+        List<(float Top, float Bottom)> cards = [];
+        foreach (var card in runs.Where(paper => paper.Top - paper.Bottom is > 80 and < 170))
+        {
+            if (cards.Count > 0 && (cards[^1].Bottom - card.Top > 80 || Math.Abs(cards[^1].Top - cards[^1].Bottom - (card.Top - card.Bottom)) > 12
+                || !StoryBetween(cards[^1].Bottom, card.Top)))
+            {
+                if (cards.Count > 1)
+                    break;
+                cards.Clear();
+            }
+            cards.Add(card);
+        }
+        return cards.Count > 1 ? [.. cards.Select(card => new Vector2(0, (card.Top + card.Bottom) / 2))] : [];
+
+        // The lines of a dialog's one card part its paper on the left only, where they begin.
+        bool StoryBetween(float above, float below) => new[] { -Step, 0, Step }.Select(offset => (above + below) / 2 + offset)
+            .All(y => !IsPaper(pixel(new Vector2(-400, y))) && !IsPaper(pixel(new Vector2(400, y))));
+    }
 
     private static bool IsPaper(SKColor colour) => colour is { Red: > 240, Green: > 232, Blue: > 215 };
 
@@ -487,6 +562,10 @@ public sealed class KillRun : IDisposable
 
     /// <summary>A teal button, brighter than the dimmed teal walls of the rooms that the costume screen stands over.</summary>
     private static bool IsButton(SKColor colour) => IsTeal(colour) && colour.Green > 105;
+
+    /// <summary>The box that ends a chapter, with its bonus to receive.</summary>
+    private static bool IsChapterComplete(RealApp app) =>
+        IsAmber(app.PixelAt(Receive + new Vector2(130, 0))) && IsPaper(app.PixelAt(new Vector2(-400, -200)));
 
     private static void AssertClosedCleanly((int ExitCode, string Errors) ending)
     {
@@ -507,7 +586,7 @@ public sealed class KillRun : IDisposable
     }
 
     /// <summary>What the records say the player holds and has paid for.</summary>
-    private sealed record Ledger(bool Player, int Balance, int Chapters, int Spent, bool Bonus, bool Advert = false)
+    private sealed record Ledger(bool Player, int Balance, int Chapters, int Spent, bool Bonus, bool Advert = false, int ReadToTheEnd = 0)
     {
         /// <summary>The home screen's advert place, whose cool-down is the record of its one dia.</summary>
         private const string AdvertPlace = "RewardAD1";
@@ -535,7 +614,8 @@ public sealed class KillRun : IDisposable
             var spent = bought.Sum(key => prices.TryGetValue(key, out var price) ? price
                 : throw new InvalidOperationException($"nothing in the book is bought as {key}"));
             return new(player, player ? Data.User.AllDia : FirstBalance, Data.Chapter.chapterList.Count, spent,
-                App.Preferences.Has(ZarbinUtils.PP_CLEAR_ADS + 1), App.Preferences.Has(AdvertPlace));
+                App.Preferences.Has(ZarbinUtils.PP_CLEAR_ADS + 1), App.Preferences.Has(AdvertPlace),
+                Enumerable.Range(1, 4).Count(chapter => App.Preferences.GetText(ZarbinUtils.PP_CLEAR_EPISODE + chapter, "false") == "true"));
         }
 
         /// <summary>The price of every paid choice and item of the book, by the key that buying it records.</summary>

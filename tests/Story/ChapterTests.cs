@@ -33,6 +33,9 @@ public class ChapterTests
         "In the photo", "On the last page", "Kai’s little boat", "Far below", "Kai’s boat at the quay", "She ran all the",
         "To whoever finishes", "What shall I wear"];
 
+    /// <summary>Lines at which every reader takes a picture, to show where each ending is read.</summary>
+    private static readonly string[] EndingShots = ["Hey, postie. You should", "Welcome back. …You have", "Noel laughed", "In the back room, the pigeonhole"];
+
     /// <summary>What a reading took and saw.</summary>
     private sealed class Reading
     {
@@ -151,8 +154,9 @@ public class ChapterTests
                 if (app.Scene != SERVER_BOOK_ID)
                     break;
                 var said = app.Find<TextLabel>("SayRight/Panel/Plate/Frame/Text").VisibleText;
-                if ((reading.Lines.Add(Narration) | reading.Lines.Add(said)) && run == 0
-                    && Shots.FirstOrDefault(shot => Narration.StartsWith(shot) || said.StartsWith(shot)) is { } shot)
+                if ((reading.Lines.Add(Narration) | reading.Lines.Add(said))
+                    && (run == 0 ? Shots.Concat(EndingShots) : EndingShots)
+                        .FirstOrDefault(shot => Narration.StartsWith(shot) || said.StartsWith(shot)) is { } shot)
                 {
                     app.Run(1.5);
                     app.Screenshot($"book-{run}-chapter-{chapter}-{string.Join('-', shot.Split(' ').Take(2)).Trim(',', '.').ToLowerInvariant()}");

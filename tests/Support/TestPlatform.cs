@@ -32,12 +32,16 @@ public sealed class TestPlatform(string dataPath) : IPlatform, IDevice
     /// <summary>The changed area of each picture while <see cref="Screen"/> is set; null where it was the whole.</summary>
     public List<Rect?> ChangedAreas { get; } = [];
 
+    /// <summary>The rectangles painted apart in each picture of <see cref="ChangedAreas"/>; none where it was the whole.</summary>
+    public List<IReadOnlyList<Rect>> ChangedParts { get; } = [];
+
     public void Present(Display display)
     {
         Pictures++;
         if (Screen is null)
             return;
         ChangedAreas.Add(display.ChangedArea);
+        ChangedParts.Add(display.ChangedParts);
         display.Draw(Screen.Canvas, PixelSize, display.ChangedPixels(PixelSize));
     }
     public void SetTextInput(Rect? caret) => IsTyping = caret is not null;

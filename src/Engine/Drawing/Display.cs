@@ -5,12 +5,19 @@ namespace Zarbin.Engine;
 /// <summary>
 /// The screen: its layers in order, laid out and drawn only in frames in which something changed. Where only widgets
 /// whose reach is known have changed, such as an arrow that bobs or a ring that fills, only the part of the screen
-/// that they covered and now cover is drawn again.
+/// that they covered and now cover is drawn again; things that change far apart, as a glint that runs along a card
+/// while the arrow bobs in its corner, each in their own rectangle.
 /// </summary>
 public sealed class Display
 {
     /// <summary>Pixels added round a changed area, for the smoothing of edges that lie across a pixel.</summary>
     private const int Seam = 2;
+
+    /// <summary>Two changed areas are painted in one rectangle round both unless it is this much larger than they are.</summary>
+    private const float Apart = 1.5f;
+
+    /// <summary>The most rectangles painted apart; more are painted in one round them all.</summary>
+    private const int MostParts = 8;
 
     public const float Width = 1080;
     public const float Height = 1920;
@@ -34,6 +41,9 @@ public sealed class Display
     /// </summary>
     public Rect? ChangedArea { get; private set; }
 
+    /// <summary>The rectangles that make up <see cref="ChangedArea"/>; empty when the whole picture must be painted.</summary>
+    public IReadOnlyList<Rect> ChangedParts { get; private set; } = [];
+
     /// <summary>The number of the picture last painted for the platform to show.</summary>
     internal long Presented { get; private set; }
 
@@ -49,11 +59,19 @@ public sealed class Display
             moved.Add(part);
     }
 
-    /// <summary>The changed area in pixels of a picture of the given size; see <see cref="ChangedArea"/>.</summary>
-    public SKRectI? ChangedPixels(SKSizeI pixels)
+    /// <summary>
+    /// The changed rectangles in pixels of a picture of the given size, none empty; null when the whole picture must
+    /// be painted. See <see cref="ChangedParts"/>.
+    /// </summary>
+    public IReadOnlyList<SKRectI>? ChangedPixels(SKSizeI pixels)
     {
-        if (ChangedArea is not { } area)
+        if (ChangedArea is null)
             return null;
+        return [.. ChangedParts.Select(part => PixelsOf(part, pixels)).Where(part => !part.IsEmpty)];
+    }
+
+    private static SKRectI PixelsOf(Rect area, SKSizeI pixels)
+    {
         var scale = new Vector2(pixels.Width / Width, pixels.Height / Height);
         var (low, high) = ((area.Min + Size / 2) * scale, (area.Max + Size / 2) * scale);
         var rect = new SKRectI((int)MathF.Floor(low.X) - Seam, (int)MathF.Floor(pixels.Height - high.Y) - Seam,
@@ -69,20 +87,39 @@ public sealed class Display
     }
 
     /// <summary>Paints the whole picture from the canvas's origin to <paramref name="pixels"/>.</summary>
-    public void Draw(SKCanvas canvas, SKSizeI pixels) => Draw(canvas, pixels, null);
+    public void Draw(SKCanvas canvas, SKSizeI pixels) => Draw(canvas, pixels, (IReadOnlyList<SKRectI>?)null);
 
     /// <summary>
     /// Paints the picture from the canvas's origin to <paramref name="pixels"/>; with an area of those pixels, only
     /// that area, leaving the rest of the canvas as it was.
     /// </summary>
-    public void Draw(SKCanvas canvas, SKSizeI pixels, SKRectI? area)
+    public void Draw(SKCanvas canvas, SKSizeI pixels, SKRectI? area) => Draw(canvas, pixels, area is { } part ? [part] : null);
+
+    /// <summary>
+    /// Paints the picture from the canvas's origin to <paramref name="pixels"/>; with rectangles of those pixels, only
+    /// those, one after the other, leaving the rest of the canvas as it was.
+    /// </summary>
+    public void Draw(SKCanvas canvas, SKSizeI pixels, IReadOnlyList<SKRectI>? parts)
+    {
+        BeginPicture();
+        if (parts is null)
+            Paint(canvas, pixels, null);
+        else
+        {
+            foreach (var part in parts)
+                Paint(canvas, pixels, part);
+        }
+        Recording = false;
+        Pictures.EndPicture();
+    }
+
+    private void Paint(SKCanvas canvas, SKSizeI pixels, SKRectI? area)
     {
         var saved = canvas.Save();
         canvas.ClipRect(SKRect.Create(pixels));
         if (area is { } part)
             canvas.ClipRect(part);
         canvas.Clear(SKColors.Black);
-        BeginPicture();
         var painter = new Painter(canvas, pixels) { Only = area is { } changed ? UnitsOf(changed, pixels) : null };
         ImageEffect.Compose(painter, Layers, layer => layer as ImageEffect is { OnScreen: true } effect ? effect : null, layer =>
         {
@@ -91,8 +128,6 @@ public sealed class Display
             canvas.RestoreToCount(before);
         });
         canvas.RestoreToCount(saved);
-        Recording = false;
-        Pictures.EndPicture();
     }
 
     /// <summary>Paints the picture as it is now into a new image.</summary>
@@ -117,14 +152,13 @@ public sealed class Display
             outermost = outermost.Where(root => moved.Any(part => part.IsWithin(root)));
         foreach (var root in outermost.ToList())
             App.Guard(() => Layout.Rebuild(root));
-        ChangedArea = changed ? null : AreaOf(moved);
+        var parts = changed ? null : AreaOf(moved);
         changed = false;
         moved.Clear();
-        if (ChangedArea is { Size: var size } && (size.X <= 0 || size.Y <= 0))
-        {
-            ChangedArea = null;
+        if (parts is { Count: 0 })
             return;
-        }
+        ChangedParts = parts ?? [];
+        ChangedArea = parts is null ? null : Bounds(parts);
         var before = Presented;
         try
         {
@@ -133,7 +167,7 @@ public sealed class Display
         }
         finally
         {
-            (presenting, ChangedArea) = (false, null);
+            (presenting, ChangedArea, ChangedParts) = (false, null, []);
         }
         // A picture that was not painted, as while the window is minimized, leaves the screen as it was before it.
         if (Presented == before && before > 0)
@@ -148,19 +182,20 @@ public sealed class Display
     }
 
     /// <summary>
-    /// Where the changed objects stood in the picture on the screen, and where they stand now; null when that cannot
-    /// be known, because an object lies outside the widgets, a widget's reach is not known, or an effect reads the
-    /// whole picture.
+    /// Where the changed objects stood in the picture on the screen, and where they stand now, as rectangles that
+    /// are not empty; null when that cannot be known, because an object lies outside the widgets, a widget's reach is
+    /// not known, or an effect reads the whole picture.
     /// </summary>
-    private Rect? AreaOf(HashSet<SceneObject> parts)
+    private List<Rect>? AreaOf(HashSet<SceneObject> parts)
     {
         if (layers.Exists(layer => layer is ImageEffect { ReadsPicture: true }))
             return null;
-        Rect? area = default(Rect);
+        List<Rect> areas = [];
         foreach (var part in parts)
         {
             if (part.GetAbove<Canvas>() is not { IsLive: true })
                 return null;
+            Rect? area = default(Rect);
             foreach (var inside in part.Tree())
             {
                 // A widget left out of the last picture, under a mask outside its area, is still on the screen.
@@ -171,9 +206,40 @@ public sealed class Display
                 if (area is null)
                     return null;
             }
+            if (area is { Size: { X: > 0, Y: > 0 } } some)
+                areas.Add(some);
         }
-        return area;
+        return Merged(areas);
     }
+
+    /// <summary>
+    /// Joins the areas that lie so near each other that a rectangle round them is hardly larger than they are, until
+    /// no two do; where many are left, one rectangle round them all.
+    /// </summary>
+    private static List<Rect> Merged(List<Rect> areas)
+    {
+        for (var joined = true; joined;)
+        {
+            joined = false;
+            for (var i = 0; i < areas.Count && !joined; i++)
+            {
+                for (var j = i + 1; j < areas.Count && !joined; j++)
+                {
+                    var both = Bounds([areas[i], areas[j]]);
+                    if (SizeOf(both) <= Apart * (SizeOf(areas[i]) + SizeOf(areas[j])))
+                    {
+                        (areas[i], joined) = (both, true);
+                        areas.RemoveAt(j);
+                    }
+                }
+            }
+        }
+        return areas.Count > MostParts ? [Bounds(areas)] : areas;
+    }
+
+    private static float SizeOf(Rect area) => area.Size.X * area.Size.Y;
+
+    private static Rect Bounds(IEnumerable<Rect> areas) => areas.Aggregate(default(Rect), (all, area) => Union(all, area)!.Value);
 
     /// <summary>Where the object's own widgets may paint now, or null when one of them cannot say.</summary>
     internal static Rect? ReachOf(SceneObject part, Matrix3x2 toScreen)

@@ -42,8 +42,7 @@ public sealed class PictureCache
     /// <summary>Starts decoding, off the frame loop, a texture that will soon be shown at a size in screen units.</summary>
     public void Prepare(Texture texture, Vector2 units)
     {
-        var pixels = Vector2.Round(units * App.Platform.PixelSize.Width / Display.Width);
-        var size = Limited(texture, new SKSizeI((int)pixels.X, (int)pixels.Y));
+        var size = SizeOf(texture, units);
         if (picture == 0)
             asked.Add((texture, size));
         else
@@ -54,6 +53,26 @@ public sealed class PictureCache
     {
         if (texture.Image is null && !SizesOf(texture).Exists(e => e.Size == size) && !preparing.ContainsKey((texture, size)))
             preparing[(texture, size)] = App.InBackground(() => texture.Decode(size));
+    }
+
+    /// <summary>The size in pixels at which a texture shown at a size in screen units is decoded.</summary>
+    internal static SKSizeI SizeOf(Texture texture, Vector2 units)
+    {
+        var pixels = Vector2.Round(units * App.Platform.PixelSize.Width / Display.Width);
+        return Limited(texture, new SKSizeI((int)pixels.X, (int)pixels.Y));
+    }
+
+    /// <summary>Takes a picture decoded elsewhere, unless the texture has one of that size already.</summary>
+    internal void Adopt(Texture texture, SKImage image)
+    {
+        var sizes = SizesOf(texture);
+        if (sizes.Exists(e => e.Size == image.Info.Size))
+        {
+            image.Dispose();
+            return;
+        }
+        sizes.Add(new Entry(texture, image) { LastShown = picture });
+        heldPixels += image.Width * image.Height;
     }
 
     public void Clear()

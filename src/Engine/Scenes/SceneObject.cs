@@ -5,6 +5,10 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
+
+    /// <summary>How many components of each type the object has, so that a look for a type it lacks costs nothing.</summary>
+    private readonly Dictionary<Type, int> kinds = [];
+
     private bool doomed;
 
     /// <summary>Makes an object outside every scene: no hook runs until it is put into one.</summary>
@@ -89,6 +93,7 @@ public sealed class SceneObject
     {
         component.Owner = this;
         components.Add(component);
+        kinds[component.GetType()] = kinds.GetValueOrDefault(component.GetType()) + 1;
         return component;
     }
 
@@ -105,7 +110,24 @@ public sealed class SceneObject
 
     public T GetOrAdd<T>() where T : Component, new() => Get<T>() ?? Add<T>();
 
-    public IEnumerable<T> GetAll<T>() where T : class => components.OfType<T>();
+    /// <summary>
+    /// The components of a type, in order. An episode's object carries tens of thousands of commands, so the look
+    /// ends with the last component of the type rather than at the end of the list.
+    /// </summary>
+    public IEnumerable<T> GetAll<T>() where T : class
+    {
+        var left = CountOf(typeof(T));
+        foreach (var component in components)
+        {
+            if (left == 0)
+                yield break;
+            if (component is T found)
+            {
+                left--;
+                yield return found;
+            }
+        }
+    }
 
     /// <summary>The nearest component of a type on this object or its parents.</summary>
     public T? GetAbove<T>() where T : class => Get<T>() ?? Parent?.GetAbove<T>();
@@ -199,7 +221,14 @@ public sealed class SceneObject
             App.Scenes.RemoveRoot(this);
     }
 
-    internal void Forget(Component component) => components.Remove(component);
+    internal void Forget(Component component)
+    {
+        if (!components.Remove(component))
+            return;
+        var type = component.GetType();
+        if (--kinds[type] == 0)
+            kinds.Remove(type);
+    }
 
     internal void Invalidate()
     {
@@ -233,6 +262,17 @@ public sealed class SceneObject
         affected.AddRange(components);
         foreach (var child in children)
             child.Propagate(affected);
+    }
+
+    private int CountOf(Type type)
+    {
+        var count = 0;
+        foreach (var (kind, number) in kinds)
+        {
+            if (kind.IsAssignableTo(type))
+                count += number;
+        }
+        return count;
     }
 
     private void Collect(List<SceneObject> all)

@@ -55,9 +55,11 @@ public sealed record Shadow
     {
         using var cast = new SKRoundRect(shape);
         cast.Offset(Offset.X, -Offset.Y);
+        var color = (Color with { A = Color.A * alpha }).ToSkia();
+        if (color.Alpha == 0)
+            return;
         using var blur = Blur > 0 ? SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Blur / 2) : null;
-        using var paint = new SKPaint { IsAntialias = true, MaskFilter = blur };
-        paint.Color = (Color with { A = Color.A * alpha }).ToSkia();
+        using var paint = new SKPaint { IsAntialias = true, MaskFilter = blur, Color = color };
         canvas.DrawRoundRect(cast, paint);
     }
 }

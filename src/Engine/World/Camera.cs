@@ -72,9 +72,29 @@ public sealed class Camera : Layer
     public void Prepare(Vector3 position, float size)
     {
         var zoom = Display.Height / 2 / size;
-        var sight = new Rect(new Vector2(position.X, position.Y) - Display.Size / zoom / 2, Display.Size / zoom);
-        foreach (var sprite in Seen(sight).OfType<WorldSprite>())
+        foreach (var sprite in Seen(SightFrom(position, zoom)).OfType<WorldSprite>())
             sprite.Prepare(zoom);
+    }
+
+    /// <summary>
+    /// The backdrops that the cameras among objects not yet in a scene will show as soon as they are, with their
+    /// sizes on the screen in units: what <see cref="OnEnable"/> would ask for, to be decoded before that.
+    /// </summary>
+    internal static IEnumerable<(Texture Texture, Vector2 Units)> FirstSight(IEnumerable<SceneObject> roots)
+    {
+        var parts = roots.SelectMany(ActiveTree).ToList();
+        var backdrops = parts.SelectMany(part => part.GetAll<WorldSprite>())
+            .Where(sprite => sprite is { Enabled: true, IsBackdrop: true, Sprite.Image: null, IsWidget: false }).ToList();
+        foreach (var camera in parts.SelectMany(part => part.GetAll<Camera>()).Where(camera => camera.Enabled))
+        {
+            var zoom = Display.Height / 2 / camera.Size;
+            var sight = SightFrom(camera.Position, zoom);
+            foreach (var sprite in backdrops.Where(sprite => camera.Sees(sprite, sight)))
+                yield return (sprite.Sprite!, sprite.WorldBounds.Size * zoom);
+        }
+
+        static IEnumerable<SceneObject> ActiveTree(SceneObject part) =>
+            part.Active ? part.Children.SelectMany(ActiveTree).Prepend(part) : [];
     }
 
     internal bool Sees(WorldGraphic graphic) => Sees(graphic, Sight);
@@ -91,6 +111,9 @@ public sealed class Camera : Layer
         if (Target is null)
             DrawWorld(painter);
     }
+
+    private static Rect SightFrom(Vector3 position, float zoom) =>
+        new(new Vector2(position.X, position.Y) - Display.Size / zoom / 2, Display.Size / zoom);
 
     private bool Sees(WorldGraphic graphic, Rect sight) =>
         !HiddenLayers.Contains(graphic.Layer) && graphic.WorldBounds.Overlaps(sight);

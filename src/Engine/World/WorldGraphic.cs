@@ -19,7 +19,7 @@ public abstract class WorldGraphic : Graphic
     /// <summary>Whether a change to this graphic can change the picture.</summary>
     protected bool IsInSight => IsWidget || Camera.All.Any(camera => camera.Sees(this));
 
-    private bool IsWidget => Owner.GetAbove<Canvas>() is not null;
+    internal bool IsWidget => Owner.GetAbove<Canvas>() is not null;
 
     protected override void OnEnable() => Live.Value.Add(this);
 

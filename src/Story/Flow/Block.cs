@@ -207,6 +207,9 @@ public class Block : Node
             command.CommandIndex = index++;
         }
         UpdateIndentLevels();
+        progressCommandIndexTable.Clear();
+        foreach (var command in commandList.OfType<IBackLog>())
+            progressCommandIndexTable[(Command)command] = progressCommandIndexTable.Count;
         executionInfoSet = true;
     }
 
@@ -240,12 +243,11 @@ public class Block : Node
         }
     }
 
+    /// <summary>A block read from an episode script has its places worked out on the thread that read it.</summary>
     protected override void OnCreate()
     {
-        SetExecutionInfo();
-        progressCommandIndexTable.Clear();
-        foreach (var command in commandList.OfType<IBackLog>())
-            progressCommandIndexTable[(Command)command] = progressCommandIndexTable.Count;
+        if (!executionInfoSet)
+            SetExecutionInfo();
     }
 
     private static bool IsSkipped(Command command) =>

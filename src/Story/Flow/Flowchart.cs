@@ -23,6 +23,9 @@ public partial class Flowchart : ZarbinUIDComponent, ISubstitutionHandler
     private readonly List<Block> cachedBlocks = [];
     private readonly List<Block?> skipStartBlocks = [];
     private StringSubstituter? stringSubstituer;
+    private bool idsChecked;
+    private Dictionary<string, ILocalizable>? localizables;
+    private int indexedComponents = -1;
 
     public static List<Flowchart> CachedFlowcharts => cached.Value;
 
@@ -30,6 +33,14 @@ public partial class Flowchart : ZarbinUIDComponent, ISubstitutionHandler
     public static Flowchart? LastExecutedFlowchart { get => lastExecuted.Value; set => lastExecuted.Value = value; }
 
     public Block? LastExecutedBlock { get; set; }
+
+    /// <summary>
+    /// The texts of a flowchart read from an episode script by their search ids, worked out where the script was
+    /// read so that the story text table need not go through a whole episode when the scene starts; null otherwise,
+    /// and once a component has come or gone since.
+    /// </summary>
+    public IReadOnlyDictionary<string, ILocalizable>? Localizables =>
+        Owner.Components.Count == indexedComponents ? localizables : null;
 
     public List<Block> CachedBlocks
     {
@@ -161,15 +172,22 @@ public partial class Flowchart : ZarbinUIDComponent, ISubstitutionHandler
     /// <summary>Reads the episode script into the flowchart's object before anything of the scene runs.</summary>
     protected override void OnLoaded(Binder binder)
     {
-        if (script != "")
-            EpisodeReader.Fill(this, App.Content.Read(script), binder);
+        if (script == "")
+            return;
+        EpisodeReader.Fill(this, App.Content.Read(script), binder);
+        CheckItemIds();
+        localizables = [];
+        foreach (var localizable in Owner.GetAll<ILocalizable>())
+            localizables[Localization.SearchId(localizable.GetStringId())] = localizable;
+        indexedComponents = Owner.Components.Count;
     }
 
     protected override void OnEnable()
     {
         if (!CachedFlowcharts.Contains(this))
             CachedFlowcharts.Add(this);
-        CheckItemIds();
+        if (!idsChecked)
+            CheckItemIds();
         StringSubstituter.RegisterHandler(this);
     }
 
@@ -181,7 +199,10 @@ public partial class Flowchart : ZarbinUIDComponent, ISubstitutionHandler
         StringSubstituter.UnregisterHandler(this);
     }
 
-    /// <summary>Gives every block and command without an item id, or with one taken already, a new one.</summary>
+    /// <summary>
+    /// Gives every block and command without an item id, or with one taken already, a new one: once, when the script
+    /// has been read, or else when the flowchart is first switched on.
+    /// </summary>
     private void CheckItemIds()
     {
         HashSet<int> seen = [];
@@ -197,6 +218,7 @@ public partial class Flowchart : ZarbinUIDComponent, ISubstitutionHandler
             if (command.itemId == -1 || !seen.Add(command.itemId))
                 seen.Add(command.itemId = next++);
         }
+        idsChecked = true;
     }
 
     [GeneratedRegex("EP[0-9]{3}")]

@@ -111,7 +111,7 @@ public sealed partial class Localization
             }
         }
         CacheLocalizeableObjects();
-        foreach (var localizable in localizeableObjects.Values)
+        foreach (var localizable in CachedLocalizables())
             Add(localizable);
         return items;
     }

@@ -15,6 +15,8 @@ public sealed partial class Localization : Component, ISubstitutionHandler
     private static readonly PerApp<Dictionary<string, string>> subtitles = new(() => []);
     private static readonly PerApp<string> lastActiveLanguage = new(() => "");
 
+    private readonly List<IReadOnlyDictionary<string, ILocalizable>> episodeTexts = [];
+
     public string activeLanguage = "";
     public TextAsset? localizationFile;
     public Dictionary<string, ILocalizable> localizeableObjects = [];
@@ -99,13 +101,40 @@ public sealed partial class Localization : Component, ISubstitutionHandler
         {
             foreach (var part in root.Tree())
             {
-                foreach (var localizable in part.GetAll<ILocalizable>())
-                    localizeableObjects[SearchId(localizable.GetStringId())] = localizable;
+                if (part.Get<Flowchart>()?.Localizables is { } known)
+                {
+                    if (!episodeTexts.Contains(known))
+                        episodeTexts.Add(known);
+                }
+                else
+                {
+                    foreach (var localizable in part.GetAll<ILocalizable>())
+                        localizeableObjects[SearchId(localizable.GetStringId())] = localizable;
+                }
             }
         }
     }
 
-    public void ClearLocalizeableCache() => localizeableObjects.Clear();
+    public void ClearLocalizeableCache()
+    {
+        localizeableObjects.Clear();
+        episodeTexts.Clear();
+    }
+
+    /// <summary>Every text of the scene that the table can reach, those of the episodes among them.</summary>
+    public IEnumerable<ILocalizable> CachedLocalizables() =>
+        localizeableObjects.Values.Concat(episodeTexts.SelectMany(texts => texts.Values));
+
+    /// <summary>The text of a search id: of the episodes, whose texts are indexed as they are read, or the others.</summary>
+    public ILocalizable? FindLocalizable(string searchId)
+    {
+        for (var i = episodeTexts.Count - 1; i >= 0; i--)
+        {
+            if (episodeTexts[i].TryGetValue(searchId, out var found))
+                return found;
+        }
+        return localizeableObjects.GetValueOrDefault(searchId);
+    }
 
     public void SetActiveLanguage(string languageCode, bool forceUpdateSceneText = false, bool isSubtitles = false)
     {
@@ -169,7 +198,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
 
     public bool PopulateTextProperty(string stringId, string text)
     {
-        if (!localizeableObjects.TryGetValue(SearchId(stringId), out var localizable))
+        if (FindLocalizable(SearchId(stringId)) is not { } localizable)
             return false;
         localizable.SetStandardText(text);
         return true;
@@ -193,7 +222,7 @@ public sealed partial class Localization : Component, ISubstitutionHandler
         if (stringId == "" || !subLocalizedStrings.TryGetValue(SearchId(stringId), out var text))
             return "";
         text = text.Replace("\\n", "\n");
-        return localizeableObjects.TryGetValue(SearchId(stringId), out var localizable) ? localizable.GetDisplayText(text) : text;
+        return FindLocalizable(SearchId(stringId)) is { } localizable ? localizable.GetDisplayText(text) : text;
     }
 
     public bool SetSubtitle(Flowchart? flowchart, string stringId)
