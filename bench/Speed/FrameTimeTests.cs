@@ -36,7 +36,8 @@ public class FrameTimeTests
     public void EachEffectAndTransitionHoldsSixtyFramesASecond(string name, string line)
     {
         // Other work on the machine shows in the mean and the slowest frames, and may spoil a whole try; the best
-        // of up to five tries, by its slowest frame, is the effect's own.
+        // of up to five tries, by its slowest frame, is the effect's own. Each try is a new app, so that what an
+        // effect makes on its first frame is made again; only the compiling of the test build's code is not.
         var best = Measure(line);
         for (var tries = 1; tries < 5 && best.Slowest >= Budget; tries++)
             best = new[] { best, Measure(line) }.MinBy(times => times.Slowest);
@@ -65,7 +66,8 @@ public class FrameTimeTests
             """);
         using var clock = new FrameClock(stage.App);
         stage.App.Step(90);
-        var times = clock.Times.Skip(30).Order().ToList();
+        // The effect begins at the nineteenth frame, and its first frames count: what it makes once is made then.
+        var times = clock.Times.Skip(15).Order().ToList();
         return (times.Average(), times[times.Count / 2], times[^1]);
     }
 }

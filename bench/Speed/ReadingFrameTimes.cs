@@ -30,17 +30,23 @@ public class ReadingFrameTimes
         using var clock = new FrameClock(app);
         // The test build compiles code as it first meets it, and the collector may stop a frame: each frame keeps
         // how much of it went to either, so that the slow frames tell the app's own cost from theirs.
-        var frames = new List<(double Time, double Draw, double Compiling, double Collecting, string Where)>();
+        var frames = new List<(double Time, double Draw, double Compiling, double Collecting, string Where, string[] Entered)>();
+        // The commands that each frame began, which is where an effect's or a line's first frame shows.
+        var entered = new List<string>();
+        void Enter(Command command) => entered.Add(command.GetType().Name);
+        CommandSignals.OnCommandEnter += Enter;
         var (compiled, collected) = (JitInfo.GetCompilationTime(currentThread: true), GC.GetTotalPauseDuration());
         clock.Frame += time =>
         {
             var (compiling, collecting) = (JitInfo.GetCompilationTime(currentThread: true), GC.GetTotalPauseDuration());
             frames.Add((time, clock.Draws[^1], (compiling - compiled).TotalMilliseconds, (collecting - collected).TotalMilliseconds,
-                $"chapter {App.Preferences.GetInt(ZarbinUtils.PP_DEBUG_FLOWCHART)}: {Line(app)}"));
+                $"chapter {App.Preferences.GetInt(ZarbinUtils.PP_DEBUG_FLOWCHART)}: {Line(app)}", [.. entered]));
             (compiled, collected) = (compiling, collecting);
+            entered.Clear();
         };
         for (var chapter = 1; chapter <= 4; chapter++)
             BookReading.Read(app, chapter, () => Line(app) == Endings[chapter - 1]);
+        CommandSignals.OnCommandEnter -= Enter;
 
         var sorted = clock.Times.Order().ToList();
         foreach (var frame in frames.OrderByDescending(frame => frame.Time).Take(12))
@@ -49,6 +55,12 @@ public class ReadingFrameTimes
                 $"collecting {frame.Collecting:F1}) at {frame.Where}");
         }
         var slow = frames.Where(frame => frame.Time > Slow).ToList();
+        foreach (var kind in frames.SelectMany(frame => frame.Entered.Distinct().Select(name => (name, frame))).GroupBy(pair => pair.name))
+        {
+            var times = kind.Select(pair => pair.frame).Where(frame => frame.Compiling < frame.Time / 2).Select(frame => frame.Time).ToList();
+            if (times.Count > 0 && times.Max() > Slow)
+                Figures.Note(File, $"frames that began a {kind.Key}: {times.Count}, {times.Count(time => time > Slow)} over {Slow} ms, slowest {times.Max():F1} ms");
+        }
         Figures.Note(File, $"{sorted.Count} frames, mean {sorted.Average():F2} ms, slowest {sorted[^1]:F1} ms; {slow.Count} over {Slow} ms, " +
             $"{slow.Count(frame => frame.Compiling > frame.Time / 2)} of them mostly compiling, " +
             $"{slow.Count(frame => frame.Collecting > frame.Time / 2)} mostly collecting");

@@ -4,7 +4,7 @@ using Zarbin.Engine;
 namespace Zarbin.Tests.Engine;
 
 /// <summary>
-/// The transition cover and the glitch, as the processor paints them in place of their shaders, give the shaders'
+/// The transition cover, the glitch and the vignettes, as the processor paints them in place of their shaders, give the shaders'
 /// pictures: over a picture of every colour, a rule of every grey and an old view partly clear.
 /// </summary>
 public sealed class MemoryProgramTests
@@ -13,7 +13,7 @@ public sealed class MemoryProgramTests
 
     public static TheoryData<string, string, float[]> Cases => new()
     {
-        // Shader, textures, the numbers: the colour and the alpha, or the scale and the background's.
+        // Shader, textures, the numbers: the colour and the alpha, the scale and the background's, or the power.
         { "transition", "rule", [0.1f, 0.2f, 0.3f, 1, 0.45f] },
         { "transition", "rule", [0.9f, 0.6f, 0.2f, 0.5f, 1] },
         { "transition", "rule", [0, 0, 0, 1, 0] },
@@ -23,6 +23,10 @@ public sealed class MemoryProgramTests
         { "glitch", "", [1, 1.25f] },
         { "glitch", "", [1.35f, 1.1f] },
         { "glitch", "", [1.9f, 1] },
+        { "vignette-circle", "", [0.25f] },
+        { "vignette-circle", "", [-0.32f] },
+        { "vignette-square", "", [0.5f] },
+        { "vignette-square", "", [-0.1f] },
     };
 
     [Theory]
@@ -33,12 +37,11 @@ public sealed class MemoryProgramTests
         using var old = Pattern(seed: 2, clear: true);
         using var rule = Rule();
         var transition = shader == "transition";
-        var numbers = transition
-            ? new Dictionary<string, float[]> { ["_Color"] = values[..4], ["_Alpha"] = [values[4]] }
-            : new Dictionary<string, float[]> { ["_Size"] = [Width, Height], ["scale"] = [values[0]], ["bgScale"] = [values[1]] };
-        var images = transition
-            ? new Dictionary<string, SKImage?> { ["_MainTex"] = rule, ["_SubTex"] = textures.Contains("old") ? old : null }
-            : new Dictionary<string, SKImage?> { ["_MainTex"] = picture };
+        var numbers = transition ? new Dictionary<string, float[]> { ["_Color"] = values[..4], ["_Alpha"] = [values[4]] }
+            : shader == "glitch" ? new Dictionary<string, float[]> { ["_Size"] = [Width, Height], ["scale"] = [values[0]], ["bgScale"] = [values[1]] }
+            : new Dictionary<string, float[]> { ["_Size"] = [Width, Height], ["_Power"] = [values[0]] };
+        var images = transition ? new Dictionary<string, SKImage?> { ["_MainTex"] = rule, ["_SubTex"] = textures.Contains("old") ? old : null }
+            : shader == "glitch" ? new Dictionary<string, SKImage?> { ["_MainTex"] = picture } : [];
 
         using var shaded = Shade(shader, numbers, images);
         var (run, names) = MemoryPrograms.For(shader)!.Value;

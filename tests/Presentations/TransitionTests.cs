@@ -67,6 +67,35 @@ public class TransitionTests
         Assert.Equal(0, MainFrame.Instance.transitionImage!.Material!.GetNumber("_Alpha"));
     }
 
+    /// <summary>
+    /// A rule image is drawn over the whole screen and takes long to make at that size: it is made while the command
+    /// before the transition runs, with the pictures of the view it goes to, so that the transition's frames only
+    /// draw them.
+    /// </summary>
+    [Theory]
+    [InlineData("transitionRuleSprite: rules/lanterns")]
+    [InlineData("transitionRuleSprite: rules/blinds, useCrossFade: true")]
+    public void TheRuleImageIsMadeBeforeTheTransitionsFirstFrame(string options)
+    {
+        using var stage = Scenery.Play($$"""
+            blocks:
+              Start:
+                - FadeToView: {id: 1, targetView: DeckView, duration: 0}
+                - Wait: {id: 2, _duration: 0.2}
+                - Wait: {id: 3, _duration: 0.3}
+                - Transition: {id: 4, targetView: FestivalView, durationSecond: 4, {{options}}}
+            """);
+        using var screen = SKSurface.Create(new SKImageInfo(stage.App.Platform.PixelSize.Width, stage.App.Platform.PixelSize.Height));
+        stage.App.Platform.Screen = screen;
+        App.Display.Invalidate();
+        stage.App.Run(0.3);
+        var pictures = App.Display.Pictures;
+        var decoded = pictures.DecodedOnFrame;
+        stage.App.Run(2.4);
+        Assert.Equal(40, stage.App.Find<Camera>("Camera").Position.X, 3);
+        Assert.Equal(decoded, pictures.DecodedOnFrame);
+    }
+
     [Fact]
     public void ACrossFadeShowsBothPlacesWithoutTheUiLayerAndEndsItsCopyOfTheCamera()
     {

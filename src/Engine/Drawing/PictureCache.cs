@@ -11,6 +11,9 @@ public sealed class PictureCache
 
     private readonly Dictionary<Texture, List<Entry>> entries = [];
     private readonly Dictionary<(Texture Texture, SKSizeI Size), Task<SKImage>> preparing = [];
+
+    /// <summary>Asked for before the first picture was drawn, to be started once it has been.</summary>
+    private readonly HashSet<(Texture Texture, SKSizeI Size)> asked = [];
     private long picture;
     private long heldPixels;
 
@@ -40,9 +43,15 @@ public sealed class PictureCache
     public void Prepare(Texture texture, Vector2 units)
     {
         var size = SizeOf(texture, units);
-        var isWatched = picture > 0;
-        if (isWatched && texture.Image is null && !SizesOf(texture).Exists(e => e.Size == size)
-            && !preparing.ContainsKey((texture, size)))
+        if (picture == 0)
+            asked.Add((texture, size));
+        else
+            Start(texture, size);
+    }
+
+    private void Start(Texture texture, SKSizeI size)
+    {
+        if (texture.Image is null && !SizesOf(texture).Exists(e => e.Size == size) && !preparing.ContainsKey((texture, size)))
             preparing[(texture, size)] = App.InBackground(() => texture.Decode(size));
     }
 
@@ -73,6 +82,7 @@ public sealed class PictureCache
         entries.Clear();
         resizing.Clear();
         preparing.Clear();
+        asked.Clear();
         heldPixels = 0;
     }
 
@@ -90,6 +100,9 @@ public sealed class PictureCache
             oldest.Image.Dispose();
         }
         picture++;
+        foreach (var (texture, size) in asked)
+            Start(texture, size);
+        asked.Clear();
     }
 
     private static SKSizeI Limited(Texture texture, SKSizeI size) =>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -6,7 +7,8 @@ namespace Zarbin.Engine;
 /// <summary>
 /// The shaders that run on the screen every frame of a transition or a glitch, written out for the processor. The
 /// drawing library spends some 30 nanoseconds a pixel on each of them, more than a frame for a screen even shared
-/// among the cores; these take a few milliseconds on one, with the same picture within a level.
+/// among the cores; these take a few milliseconds on one, with the same picture within a level. The vignettes are
+/// worked out only when their power changes, but that frame would otherwise take twice a frame's time.
 /// </summary>
 internal static class MemoryPrograms
 {
@@ -21,6 +23,8 @@ internal static class MemoryPrograms
     {
         "transition" => (Transition, ["_MainTex", "_SubTex"]),
         "glitch" => (Glitch, ["_MainTex"]),
+        "vignette-circle" => ((target, _, number) => Vignette(target, number, square: false), []),
+        "vignette-square" => ((target, _, number) => Vignette(target, number, square: true), []),
         _ => null,
     };
 
@@ -132,6 +136,47 @@ internal static class MemoryPrograms
                 var first = source[Texel(placeX - split, last.X)];
                 var second = source[Texel(placeX + split, last.X)];
                 line[x] = (first & ~fromSecond) | (second & fromSecond);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The darkness towards the rim of a circle or of a window with rounded corners, by the power; with a negative
+    /// power a pale glow. It reads no picture.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool Vignette(SKPixmap target, Func<string, float[]> number, bool square)
+    {
+        var power = number("_Power")[0];
+        var strength = MathF.Min(MathF.Abs(power) * 2.5f, 1);
+        var (width, height) = ((float)target.Width, (float)target.Height);
+        var rgba = target.ColorType == SKColorType.Rgba8888;
+        var (first, second, third) = power >= 0 ? (0f, 0f, 0f) : rgba ? (1f, 0.96f, 0.9f) : (0.9f, 0.96f, 1f);
+        var output = MemoryMarshal.Cast<byte, uint>(target.GetPixelSpan());
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        static uint Level(float value) => (uint)Math.Clamp(value * 255 + 0.5f, 0, 255);
+        // The distance is a sum of a part that changes along the row and a part that changes down the screen.
+        float Across(float place, float size, float scale)
+        {
+            if (!square)
+                return (place - size * 0.5f) * scale * ((place - size * 0.5f) * scale);
+            var q = MathF.Abs(place / size - 0.5f) * 2;
+            return q * q * (q * q) * (q * q);
+        }
+        var columns = new float[target.Width];
+        for (var x = 0; x < columns.Length; x++)
+            columns[x] = Across(x + 0.5f, width, 2.5f / height);
+        var (shift, gain) = square ? (0.03f, 1.35f) : (0.08f, 0.9f);
+        for (var y = 0; y < target.Height; y++)
+        {
+            var row = Across(y + 0.5f, height, 2.0f / height);
+            var line = output.Slice(y * target.RowBytes / 4, target.Width);
+            for (var x = 0; x < line.Length; x++)
+            {
+                var v = Math.Clamp((columns[x] + row - shift) * gain, 0, 1);
+                v = v * v * (3 - 2 * v) * strength;
+                line[x] = Level(first * v) | Level(second * v) << 8 | Level(third * v) << 16 | Level(v) << 24;
             }
         }
         return true;

@@ -68,6 +68,18 @@ public sealed class Transition : Command, ITransition
             Continue();
     }
 
+    /// <summary>
+    /// The rule image is drawn over the whole screen, and a picture of that size takes long to make; so do those of the
+    /// view that the camera jumps to.
+    /// </summary>
+    public override void PrepareAhead()
+    {
+        if (TransitionImage is { } image && (transitionRuleSprite ?? image.Sprite) is { } rule)
+            image.Prepare(rule);
+        if (!targetView.IsNull())
+            CameraCommand.Acquire(targetCamera)?.Prepare(targetView!.Position, targetView.ViewSize);
+    }
+
     public void AcquireCamera() => targetCamera = CameraCommand.Acquire(targetCamera);
 
     public Tween Fade(float from, float to, float second, Action? onComplete) =>

@@ -24,6 +24,8 @@ public abstract class Command : ZarbinUIDComponent
     public virtual void Execute()
     {
         IsEnded = false;
+        if (ParentBlock?.CommandList is { } commands && CommandIndex + 1 < commands.Count)
+            commands[CommandIndex + 1].PrepareAhead();
         OnEnter();
         CommandSignals.DoCommandEnter(this);
     }
@@ -71,6 +73,12 @@ public abstract class Command : ZarbinUIDComponent
     public virtual void OnCommandRemoved(Block parentBlock) { }
 
     public virtual void OnEnter() { }
+
+    /// <summary>
+    /// Called as the command before this one is entered: starts, off the frame loop, what this one's first frame
+    /// would otherwise have to make itself.
+    /// </summary>
+    public virtual void PrepareAhead() { }
 
     public virtual void OnExit() { }
 
