@@ -117,6 +117,27 @@ public class AlwaysVideoTests
         Assert.True(button.button.Interactive);
     }
 
+    /// <summary>The balance, the stamp and the clock may each change from elsewhere; the next frame shows it.</summary>
+    [Fact]
+    public void TheButtonShowsEachChangeOfWhatItDependsOnInTheNextFrame()
+    {
+        using var app = Open("EN");
+        var button = Button(app);
+        UserData.m_ProfileData.item_num = 7;
+        app.Step();
+        Assert.Equal(("7", true), (Shown(app), button.button.Interactive));
+
+        button.data.lastRewardedTicks = LocalTicks.Now;
+        app.Step();
+        Assert.Equal((false, "03:00"), (button.button.Interactive, Countdown(app)));
+        app.Run(1);
+        Assert.Equal("02:59", Countdown(app));
+
+        app.Platform.LocalTime += TimeSpan.FromSeconds(180);
+        app.Step();
+        Assert.Equal((true, false), (button.button.Interactive, button.countdownText.Owner.Active));
+    }
+
     [Fact]
     public void ADiaThatCannotBeWrittenIsNotEarnedAndTheButtonStaysOn()
     {

@@ -26,6 +26,9 @@ public sealed class AlwaysVideoButton : Component
 
     private List<UILocalize.UILocalizeData>? ownRows;
 
+    /// <summary>What the view last showed: the balance, the stamp of the last reward and the whole seconds of rest left.</summary>
+    private (int? Balance, long Rewarded, long Left)? shown;
+
     private static UIMessage? PopUp => UIMessage.m_Instance;
 
     public void onClickVideo()
@@ -92,7 +95,18 @@ public sealed class AlwaysVideoButton : Component
         makeView();
     }
 
-    protected override void OnUpdate() => makeView();
+    /// <summary>The view is made again only in the frames in which what it shows has changed.</summary>
+    protected override void OnUpdate()
+    {
+        if (LocalMasterManager.InstanceOrNull is not { } master)
+            return;
+        var left = (long)Math.Ceiling(master.AlwaysVideo.viewIntervalSec - LocalTicks.SecondsSince(data.lastRewardedTicks));
+        (int?, long, long) now = (UserData.m_ProfileData?.item_num, data.lastRewardedTicks, Math.Max(left, 0));
+        if (shown == now)
+            return;
+        shown = now;
+        makeView();
+    }
 
     private void RewindCoolDown()
     {
