@@ -18,24 +18,10 @@ internal static partial class MemoryRelease
     /// </summary>
     public static void LimitHeaps() => _ = Mallopt(ArenaMaximum, Arenas);
 
-    /// <summary>How often memory has been given back since the start.</summary>
-    public static int Releases { get; private set; }
-
-    /// <summary>
-    /// Gives memory back after each change of scene, except to a scene built ahead: that one is switched on in a frame
-    /// the reader sees, where a full collection of all it holds would cost 20 ms and more (far more for a long
-    /// chapter), and the scene before it, a loading screen or the title, was itself released as it came.
-    /// What its build left behind goes at the next change.
-    /// </summary>
-    public static void AtEachScene(SceneManager scenes) => scenes.Loaded += _ =>
-    {
-        if (!scenes.BuiltAhead)
-            Release();
-    };
+    public static void AtEachScene(SceneManager scenes) => scenes.Loaded += _ => Release();
 
     private static void Release()
     {
-        Releases++;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         _ = MallocTrim(0);
     }

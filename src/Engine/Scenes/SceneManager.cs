@@ -19,9 +19,6 @@ public sealed class SceneManager
     /// <summary>The running scene's name; empty before the first.</summary>
     public string Current { get; private set; } = "";
 
-    /// <summary>Whether the running scene was built while the one before it ran, and only switched on at its change.</summary>
-    public bool BuiltAhead { get; private set; }
-
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>The scene being prepared in the background, until it runs.</summary>
@@ -46,14 +43,14 @@ public sealed class SceneManager
         roots.SelectMany(root => root.Tree()).FirstOrDefault(o => o.Name == name && (includeInactive || o.IsLive));
 
     /// <summary>Replaces the running scene, at once, by objects that the loader has built.</summary>
-    public void Show(string name, IReadOnlyList<SceneObject> objects) => Show(name, objects, [], builtAhead: false);
+    public void Show(string name, IReadOnlyList<SceneObject> objects) => Show(name, objects, []);
 
-    private void Show(string name, IReadOnlyList<SceneObject> objects, IReadOnlyList<(Texture Texture, SKImage Image)> pictures, bool builtAhead)
+    private void Show(string name, IReadOnlyList<SceneObject> objects, IReadOnlyList<(Texture Texture, SKImage Image)> pictures)
     {
         Unload();
         foreach (var (texture, image) in pictures)
             App.Display.Pictures.Adopt(texture, image);
-        (Current, BuiltAhead) = (name, builtAhead);
+        Current = name;
         foreach (var root in objects)
             AddRoot(root);
         SceneObject.Sync(objects);
@@ -89,7 +86,7 @@ public sealed class SceneManager
         else if (loading is { } load && load.TakeReadyScene() is { } objects)
         {
             loading = null;
-            Show(load.Name, objects, load.Pictures, builtAhead: true);
+            Show(load.Name, objects, load.Pictures);
         }
     }
 
