@@ -65,16 +65,23 @@ public class SaveFailureTests
         Assert.False(message.IsOpen);
     }
 
-    /// <summary>The Save command of a story, not only a direct call, tells the reader.</summary>
-    [Fact]
-    public void TheStorysOwnSaveCommandTellsTheReader()
+    /// <summary>
+    /// The Save command of a story, not only a direct call, tells the reader; so it does when the save is written on
+    /// a thread of its own, as on the desktop, after the command has gone on.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheStorysOwnSaveCommandTellsTheReader(bool onThreads)
     {
         using var app = StoryUnderway(LanguageCode.EN);
+        app.Platform.WorksInBackground = onThreads;
         var path = SaveManager.Instance.GetSaveFilePath("");
         File.Delete(path);
         Directory.CreateDirectory(path);
         var save = app.Find<Flowchart>("EP001").Owner.GetAll<Save>().First();
         save.OnEnter();
+        Assert.True(SpinWait.SpinUntil(() => !SaveWriter.Current.Writing, TimeSpan.FromSeconds(10)));
         app.Run(0.5);
         Assert.True(UIMessage.m_Instance!.IsOpen);
         Assert.StartsWith("Your progress cannot be saved:", UIMessage.m_Instance.m_Message.Text!.Replace('\u00A0', ' '));

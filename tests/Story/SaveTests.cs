@@ -315,6 +315,52 @@ public class SaveTests
 
     private static string Password => ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA;
 
+    /// <summary>
+    /// With its work on threads, as on the desktop, a save leaves the frame loop before anything is written, and
+    /// the saves land in the order they were made. The writer is held back, as a slow disk would, until after the app
+    /// has ended: its end waits for them.
+    /// </summary>
+    [Fact]
+    public void SavesAreWrittenOffTheFrameLoopInTheirOrderAndQuittingWaitsForThem()
+    {
+        using var data = new TempFolder();
+        using var slowDisk = new ManualResetEventSlim();
+        using (var first = Play(data))
+        {
+            first.App.Platform.WorksInBackground = true;
+            var path = SaveManager.Instance.GetSaveFilePath("");
+            _ = SaveWriter.Current.Read(() => slowDisk.Wait(TimeSpan.FromSeconds(10)));
+            ReadUntil(first, 4);
+            SaveManager.Instance.SaveGameProgress();
+            ReadUntil(first, 7);
+            SaveManager.Instance.SaveGameProgress();
+            first.App.Step();
+            Assert.False(File.Exists(path), "the frame loop wrote the save");
+            _ = Task.Delay(300, TestContext.Current.CancellationToken).ContinueWith(_ => slowDisk.Set(), TaskScheduler.Default);
+        }
+
+        using var again = Play(data);
+        Assert.True(again.Command<Command>(7).IsExecuting);
+    }
+
+    /// <summary>What a save wrote is what the next read finds, even while the writing is still under way.</summary>
+    [Fact]
+    public void AReadRightAfterASaveFindsIt()
+    {
+        using var stage = Stage.Play(Chapter, Cast, before: OpenChapterOne);
+        stage.App.Platform.WorksInBackground = true;
+        ReadUntil(stage, 7);
+        using var slowDisk = new ManualResetEventSlim();
+        _ = SaveWriter.Current.Read(() => slowDisk.Wait(TimeSpan.FromSeconds(10)));
+        _ = Task.Delay(200, TestContext.Current.CancellationToken).ContinueWith(_ => slowDisk.Set(), TaskScheduler.Default);
+        var saves = SaveManager.Instance;
+        saves.SaveGameProgress();
+
+        Assert.True(saves.CheckSaveDataProgress(""));
+        var text = saves.LocalLoadText(saves.GetSaveFilePath(""), ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA).Text;
+        Assert.Contains(stage.Command<Command>(7).GetZarbinUID(), text);
+    }
+
     private static string Name(string id) => SaveFileStore.GetSaveFileName(id);
 
     private static Stage Play(TempFolder data) => Stage.Play(Chapter, Cast, data: data, before: OpenChapterOne);

@@ -59,12 +59,16 @@ public sealed class NovelExit : Component
 
     /// <summary>
     /// The save manager itself keeps the chapter's save from the wardrobe's position and from a pause that comes
-    /// before the restore; an exit under way has saved already.
+    /// before the restore; an exit under way has saved already. A reader sent away may be stopped without another
+    /// word, so the save is on the disk before the pause is over.
     /// </summary>
     protected override void OnAppPause(bool paused)
     {
-        if (paused && !leaving)
+        if (!paused)
+            return;
+        if (!leaving)
             SaveStory();
+        SaveManager.FinishWrites();
     }
 
     private static bool IsStoryScene => App.Scenes.Current != MainFrame.ClothingScene;

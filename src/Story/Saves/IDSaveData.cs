@@ -35,35 +35,61 @@ public sealed class IDSaveData
         }
     }
 
+    /// <summary>What the record takes from the live story for one episode, as the story stands now.</summary>
+    public sealed record Changes(int Episode, int Episodes, List<string>? Menus, List<string>? Items,
+        List<string> FirstNames, List<string> LastNames, List<(string Key, string Element)> Characters);
+
     /// <summary>
-    /// Brings the record up to date for one episode from the live record, and gives its JSON. The other episodes'
-    /// entries stay as they are, and names that the live record lacks stay too.
+    /// Takes the episode's choices, the names and the dressed characters from the live story, so that the record
+    /// can be brought up to date with them later, away from it.
     /// </summary>
-    public string ConvertToJson(int episode)
+    public static Changes Take(int episode)
     {
-        if (episode > selectMenuZUID.Count || episode > selectItemZUID.Count)
-            ResizeList(episode);
         var live = Live;
         var flags = SkeinorManager.InstanceOrNull?.FlagListup;
+        var (menus, items) = episode >= 1
+            ? (flags?.GetMenuZUIDInEpisode(episode, live.selectMenuZUID), flags?.GetItemZUIDInEpisode(episode, BookSaveData.ItemsToSave))
+            : (null, null);
+        var characters = BookSaveData.CharacterSaveData.ActiveCharacters().Where(one => one.UserCustomCharacter)
+            .Select(character => (character.GetZarbinUID() + ZarbinUtils.DELIMITER_SAVEDATA,
+                BookSaveData.CharacterSaveData.GetCharacterSaveData(character)));
+        return new(episode, Episodes(), menus, items, [.. live.userFirstName], [.. live.userLastName], [.. characters]);
+    }
+
+    /// <summary>
+    /// Brings the record up to date for one episode with what was taken from the live record, and gives its JSON. The
+    /// other episodes' entries stay as they are, and names that the live record lacked stay too.
+    /// </summary>
+    public string ConvertToJson(Changes changes)
+    {
+        var episode = changes.Episode;
+        if (episode > selectMenuZUID.Count || episode > selectItemZUID.Count)
+            ResizeTo(changes.Episodes, episode);
         if (episode >= 1)
         {
-            selectMenuZUID[episode - 1] = flags?.GetMenuZUIDInEpisode(episode, live.selectMenuZUID);
-            selectItemZUID[episode - 1] = flags?.GetItemZUIDInEpisode(episode, BookSaveData.ItemsToSave);
+            selectMenuZUID[episode - 1] = changes.Menus;
+            selectItemZUID[episode - 1] = changes.Items;
         }
-        if (live.userFirstName.Count > 0)
-            userFirstName = [.. live.userFirstName];
-        if (live.userLastName.Count > 0)
-            userLastName = [.. live.userLastName];
-        foreach (var character in BookSaveData.CharacterSaveData.ActiveCharacters().Where(one => one.UserCustomCharacter))
-            KeepCharacter(character);
+        if (changes.FirstNames.Count > 0)
+            userFirstName = [.. changes.FirstNames];
+        if (changes.LastNames.Count > 0)
+            userLastName = [.. changes.LastNames];
+        foreach (var (key, element) in changes.Characters)
+            KeepCharacter(key, element);
         return JsonSerializer.Serialize(this, Json);
     }
 
     /// <summary>One entry per episode of the book, and at least up to the given episode.</summary>
-    public void ResizeList(int atLeast = 0)
+    public void ResizeList(int atLeast = 0) => ResizeTo(Episodes(), atLeast);
+
+    private static int Episodes()
     {
         var flowcharts = SkeinorManager.InstanceOrNull?.flowcharts ?? [];
-        var episodes = flowcharts.Count(flowchart => flowchart.IsNotNull() && flowchart.GetName().ContainsIgnoreCase("EP"));
+        return flowcharts.Count(flowchart => flowchart.IsNotNull() && flowchart.GetName().ContainsIgnoreCase("EP"));
+    }
+
+    private void ResizeTo(int episodes, int atLeast)
+    {
         var size = Math.Max(Math.Max(episodes, atLeast), Math.Max(selectMenuZUID.Count, selectItemZUID.Count));
         while (selectMenuZUID.Count < size)
             selectMenuZUID.Add([]);
@@ -107,11 +133,9 @@ public sealed class IDSaveData
         static List<string> Texts(List<string>? list) => [.. (list ?? []).Where(text => text is not null)];
     }
 
-    private void KeepCharacter(Character character)
+    private void KeepCharacter(string key, string element)
     {
-        var element = BookSaveData.CharacterSaveData.GetCharacterSaveData(character);
-        var zuid = character.GetZarbinUID() + ZarbinUtils.DELIMITER_SAVEDATA;
-        var at = characterData.FindIndex(saved => saved.StartsWith(zuid, StringComparison.Ordinal));
+        var at = characterData.FindIndex(saved => saved.StartsWith(key, StringComparison.Ordinal));
         if (at >= 0)
             characterData[at] = element;
         else

@@ -12,13 +12,19 @@ public sealed partial class SaveManager
     /// <summary>The empty id names the running scene, which in a story is the book.</summary>
     public string GetIDFilePath(string? bookId) => SaveFileStore.GetIDFilePath(bookId);
 
-    /// <summary>A failed write is logged and reported; the file that was there stays.</summary>
-    public ErrorCode LocalSaveText(string path, string text, string password) =>
-        SaveFileStore.LocalSaveText(path, text, password);
+    /// <summary>A failed write is logged and reported; the file that was there stays. It lands after the saves being written.</summary>
+    public ErrorCode LocalSaveText(string path, string text, string password)
+    {
+        FinishWrites();
+        return SaveFileStore.LocalSaveText(path, text, password);
+    }
 
-    /// <summary>A missing or unreadable file gives the empty text.</summary>
-    public (string Text, ErrorCode Code) LocalLoadText(string path, string password) =>
-        (SaveFileStore.LocalLoadText(path, password), ErrorCode.None);
+    /// <summary>A missing or unreadable file gives the empty text. The saves being written are waited for.</summary>
+    public (string Text, ErrorCode Code) LocalLoadText(string path, string password)
+    {
+        FinishWrites();
+        return (SaveFileStore.LocalLoadText(path, password), ErrorCode.None);
+    }
 
     /// <summary>
     /// The text of a save as a restore reads it. A save that was there but that neither its file nor its copy gives
@@ -26,6 +32,7 @@ public sealed partial class SaveManager
     /// </summary>
     private string LoadToRestore(string path, string lostMessage)
     {
+        FinishWrites();
         var (text, found) = readAhead.Remove(path, out var reading) && reading.IsCompletedSuccessfully
             ? reading.Result
             : (SaveFileStore.LocalLoadText(path, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA, out var kept), kept);
@@ -46,7 +53,8 @@ public sealed partial class SaveManager
 
     /// <summary>
     /// Starts reading the chapter's save and the book's choice record off the frame loop, so that the window goes on
-    /// drawing while a large file is deciphered and checked. The restore takes what was read.
+    /// drawing while a large file is deciphered and checked, after the saves still being written. The restore takes
+    /// what was read.
     /// </summary>
     /// <returns>Done once both have been read.</returns>
     public Task ReadAhead()
@@ -54,7 +62,7 @@ public sealed partial class SaveManager
         foreach (var path in new[] { GetSaveFilePath(""), GetIDFilePath("") })
         {
             if (!readAhead.ContainsKey(path))
-                readAhead[path] = App.InBackground(() =>
+                readAhead[path] = SaveWriter.Current.Read(() =>
                     (SaveFileStore.LocalLoadText(path, ZarbinUtils.ENCRYPT_PASS_LOCAL_SAVEDATA, out var found), found));
         }
         return Task.WhenAll(readAhead.Values);
@@ -62,6 +70,7 @@ public sealed partial class SaveManager
 
     public bool CheckSaveDataProgress(string? id)
     {
+        FinishWrites();
         var exists = SaveFileStore.Exists(GetSaveFilePath(id));
         Log.Info($"{GetSaveFilePath("")}: {exists}");
         return exists;
@@ -69,6 +78,7 @@ public sealed partial class SaveManager
 
     public void SaveDeleteProgress(string? id)
     {
+        FinishWrites();
         var path = GetSaveFilePath(id);
         if (path != "")
             SaveFileStore.Delete(path);

@@ -26,10 +26,14 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
     internal bool OpenEpisodeStarted { get; set; }
 
     /// <summary>
-    /// Saves where the story stands. Nothing is written in the wardrobe, nor before the restore. A failure is told to
-    /// the reader here, whoever asked for the save: see <see cref="SaveNotice"/>.
+    /// Saves where the story stands. Nothing is written in the wardrobe, nor before the restore. What the save holds
+    /// is taken now; it is enciphered and written off the frame loop, after the saves before it (see
+    /// <see cref="SaveWriter"/>). A failure is told to the reader once it is written, whoever asked for the save: see
+    /// <see cref="SaveNotice"/>.
     /// </summary>
-    /// <returns>The first failure, or <see cref="ErrorCode.None"/>.</returns>
+    /// <returns>
+    /// The first failure, or <see cref="ErrorCode.None"/>; None as well while the save is still being written.
+    /// </returns>
     public ErrorCode SaveGameProgress()
     {
         if (App.Scenes.Current == MainFrame.ClothingScene)
@@ -47,11 +51,28 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
             flowchart = Flowchart.LastExecutedFlowchart;
         if (UpdateServerBookSaveData(flowchart) is not ErrorCode.None and var refused)
             return refused;
-        var written = WriteEpisodeSave(flowchart!);
-        var recorded = WriteIDSaveData(SavedStory.EpisodeOf(flowchart!), "");
-        SaveNotice.Report();
-        return written != ErrorCode.None ? written : recorded;
+        var save = TakeEpisodeSave(flowchart!);
+        var (path, changes) = (GetIDFilePath(""), IDSaveData.Take(SavedStory.EpisodeOf(flowchart!)));
+        return SaveWriter.Current.Write(() =>
+        {
+            var written = save is var (to, text) ? SaveFileStore.LocalSaveText(to, text, ENCRYPT_PASS_LOCAL_SAVEDATA) : ErrorCode.None;
+            var recorded = WriteIDSaveData(path, changes);
+            return written != ErrorCode.None ? written : recorded;
+        });
     }
+
+    /// <summary>
+    /// Waits, within a bound, until the saves being written are on the disk, and tells the reader how they went. The
+    /// app's end waits for them as well; a reader that is about to be stopped, such as one sent to the background, has
+    /// it done here.
+    /// </summary>
+    public static void FinishWrites() => SaveWriter.Current.Finish();
+
+    /// <summary>A save written off the frame loop is told to the reader in the first frame after it is done.</summary>
+    protected override void OnUpdate() => SaveWriter.Current.ReportFinished();
+
+    /// <summary>A scene that ends takes its notice with it: the saves it made are written and told first.</summary>
+    protected override void OnDestroy() => FinishWrites();
 
     /// <summary>Refreshes the live record's flowchart and the names typed in the first episode.</summary>
     public ErrorCode UpdateServerBookSaveData(Flowchart? flowchart)
@@ -95,13 +116,17 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
     /// <summary>Saves the wardrobe: its own file with the names, items and characters, and the book's choice record.</summary>
     public ErrorCode SaveClothingProgress()
     {
+        FinishWrites();
         var path = GetSaveFilePath(CLOTHING_EPISORD_ID);
         var old = LocalLoadText(path, ENCRYPT_PASS_LOCAL_SAVEDATA).Text;
-        var written = LocalSaveText(path, new BookSaveData().OverwriteSaveClothes(old), ENCRYPT_PASS_LOCAL_SAVEDATA);
-        if (SavedStory.NameContaining(CLOTHING_FLOWCHART_NAME, ignoreCase: false) is { } first)
-            UpdateServerBookSaveData(first);
-        var recorded = WriteIDSaveData(1, SERVER_BOOK_ID);
-        SaveNotice.Report();
+        var ((written, recorded), failure) = SaveNotice.Collect(() =>
+        {
+            var written = LocalSaveText(path, new BookSaveData().OverwriteSaveClothes(old), ENCRYPT_PASS_LOCAL_SAVEDATA);
+            if (SavedStory.NameContaining(CLOTHING_FLOWCHART_NAME, ignoreCase: false) is { } first)
+                UpdateServerBookSaveData(first);
+            return (written, WriteIDSaveData(GetIDFilePath(SERVER_BOOK_ID), IDSaveData.Take(1)));
+        });
+        SaveNotice.Report(failure);
         return written != ErrorCode.None ? written : recorded;
     }
 
@@ -133,14 +158,17 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
         }
     }
 
-    /// <summary>A save that names no place would send the reader back to the start, so none is written.</summary>
-    private ErrorCode WriteEpisodeSave(Flowchart flowchart)
+    /// <summary>
+    /// The chapter's save as the story stands: its path and its text. A save that names no place would send the reader
+    /// back to the start, so there is none.
+    /// </summary>
+    private (string Path, string Text)? TakeEpisodeSave(Flowchart flowchart)
     {
         var (block, command) = SavePoint(flowchart);
         if (block is null || command is null)
         {
             Log.Info($"{flowchart.GetName()} runs no command that a save could name; its save is kept.");
-            return ErrorCode.None;
+            return null;
         }
         var previous = SkeinorManager.InstanceOrNull?.PrevData;
         var record = new BookSaveData
@@ -151,7 +179,7 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
             viewZUID = previous?.view.IsNotNull() == true ? previous.view.GetZarbinUID() : "",
             musicCommand = previous?.MusicCommand,
         };
-        return LocalSaveText(GetSaveFilePath(""), record.GetStringSaveData(), ENCRYPT_PASS_LOCAL_SAVEDATA);
+        return (GetSaveFilePath(""), record.GetStringSaveData());
     }
 
     /// <summary>Which block and command the save point names.</summary>
@@ -169,11 +197,13 @@ public sealed partial class SaveManager : SingletonComponent<SaveManager>
         return (block.IsNull() ? null : block, command.IsNull() ? null : command);
     }
 
-    /// <summary>The choice record as the file holds it, brought up to date for one episode.</summary>
-    private ErrorCode WriteIDSaveData(int episode, string bookId)
+    /// <summary>
+    /// The choice record as the file holds it, brought up to date with what was taken from the story. The save writer
+    /// runs it, or the frame loop once the writer has finished.
+    /// </summary>
+    private ErrorCode WriteIDSaveData(string path, IDSaveData.Changes changes)
     {
-        var path = GetIDFilePath(bookId);
-        iDSaveData = IDSaveData.FromJson(LocalLoadText(path, ENCRYPT_PASS_LOCAL_SAVEDATA).Text) ?? iDSaveData;
-        return LocalSaveText(path, iDSaveData.ConvertToJson(episode), ENCRYPT_PASS_LOCAL_SAVEDATA);
+        iDSaveData = IDSaveData.FromJson(SaveFileStore.LocalLoadText(path, ENCRYPT_PASS_LOCAL_SAVEDATA)) ?? iDSaveData;
+        return SaveFileStore.LocalSaveText(path, iDSaveData.ConvertToJson(changes), ENCRYPT_PASS_LOCAL_SAVEDATA);
     }
 }

@@ -13,16 +13,53 @@ internal static class SaveNotice
 
     private static readonly PerApp<State> state = new(() => new State());
 
+    /// <summary>The failures of the save that this thread writes, where it writes one for a report of its own.</summary>
+    [ThreadStatic]
+    private static Collected? collecting;
+
     /// <summary>Keeps the first failure of the save under way, for its report.</summary>
     public static void Failed(string path, Exception e) =>
-        state.Value.Failure ??= SafeFile.IsInTheWay(path) ? new InTheWayException(e.Message) : e;
+        Failed(SafeFile.IsInTheWay(path) ? new InTheWayException(e.Message) : e);
+
+    /// <inheritdoc cref="Failed(string, Exception)"/>
+    public static void Failed(Exception failure)
+    {
+        if (collecting is { } collected)
+            collected.Failure ??= failure;
+        else
+            state.Value.Failure ??= failure;
+    }
+
+    /// <summary>
+    /// Writes a save apart from any other under way, on whatever thread, and gives its first failure, which goes to
+    /// <see cref="Report(Exception?)"/> on the frame loop once it is done.
+    /// </summary>
+    public static (T Result, Exception? Failure) Collect<T>(Func<T> write)
+    {
+        var outer = collecting;
+        var collected = collecting = new Collected();
+        try
+        {
+            return (write(), collected.Failure);
+        }
+        finally
+        {
+            collecting = outer;
+        }
+    }
 
     /// <summary>Ends a save: the reader hears of a change between saving and not saving.</summary>
     public static void Report()
     {
+        var failure = state.Value.Failure;
+        state.Value.Failure = null;
+        Report(failure);
+    }
+
+    /// <summary>Ends a save whose failure, if any, was collected apart.</summary>
+    public static void Report(Exception? failure)
+    {
         var now = state.Value;
-        var failure = now.Failure;
-        now.Failure = null;
         // A screen left since the reader was told may have taken the notice with it: the next one tells them again.
         if (failure is not null && (!now.Told || now.ToldIn != App.Scenes.Current))
         {
@@ -71,6 +108,11 @@ internal static class SaveNotice
     }
 
     private sealed class InTheWayException(string message) : IOException(message);
+
+    private sealed class Collected
+    {
+        public Exception? Failure;
+    }
 
     private sealed class State
     {
