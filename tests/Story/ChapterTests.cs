@@ -31,8 +31,7 @@ public class ChapterTests
         "At the bottom of", "For a moment Mrs.", "From a window", "That evening, in", "Fifteen summers ago", "Deliver these",
         "The harbour was", "Rain poured", "A gust", "There was a small click", "The lens began", "Dawn.",
         "In the photo", "On the last page", "Kai’s little boat", "Far below", "Kai’s boat at the quay", "She ran all the",
-        "To whoever finishes", "What shall I wear",
-        "The schoolteacher called", "Mrs. Oda came back"];
+        "To whoever finishes", "What shall I wear"];
 
     /// <summary>Lines at which every reader takes a picture, to show where each ending is read.</summary>
     private static readonly string[] EndingShots = ["Hey, postie. You should", "Welcome back. …You have", "Noel laughed", "In the back room, the pigeonhole"];
