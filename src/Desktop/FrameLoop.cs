@@ -8,8 +8,8 @@ namespace Zarbin.Desktop;
 /// <summary>
 /// Steps the app at its frame rate until the window is closed or the process is asked to end. While the reader does
 /// nothing and only a small thing moves on the screen, or nothing moves at all, it steps at half the rate; while all
-/// that moves is as small as the hint that bobs beside a standing line, at a third. Such a motion, a few pixels a
-/// second, looks no different, and the screen costs that much less.
+/// that moves is as small as the hint that bobs beside a standing line and the glint that runs along its card, at a
+/// third. Such motions look no different, and the screen costs that much less.
 /// </summary>
 internal sealed unsafe class FrameLoop(App app, DesktopPlatform platform)
 {
@@ -24,7 +24,7 @@ internal sealed unsafe class FrameLoop(App app, DesktopPlatform platform)
     private const double SmallChange = 0.05;
 
     /// <summary>The most of the picture that may be painted again in a frame for the screen to count as standing still.</summary>
-    private const double TinyChange = 0.01;
+    private const double TinyChange = 0.02;
 
     private readonly Window window = platform.Window;
     private volatile bool closing;
