@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 using Zarbin.Desktop;
@@ -15,19 +16,42 @@ public sealed class MemoryReleaseCollection;
 public sealed class MemoryReleaseTests
 {
     private const int PictureBytes = 540 * 960 * 4;
+    private const string Alone = "ZARBIN_TEST_ALONE";
 
+    /// <summary>
+    /// Measured in a process of its own: the C library takes a block from its heaps whenever they have room for it,
+    /// and after the other tests they have room for anything.
+    /// </summary>
     [Fact]
-    public void APicturesPixelsAreMappedAloneEvenAfterALargerBlockWasFreed()
+    public async Task APicturesPixelsAreMappedAloneEvenAfterALargerBlockWasFreed()
     {
-        MemoryRelease.LimitHeaps();
-        // The library, left to itself, would keep every block up to this size in its heaps from now on.
-        Marshal.FreeHGlobal(Marshal.AllocHGlobal(4 * PictureBytes));
-        var before = MemoryRelease.MappedBlocks;
-        var pictures = Enumerable.Range(0, 4).Select(_ => Marshal.AllocHGlobal(PictureBytes)).ToList();
-        var mapped = MemoryRelease.MappedBlocks - before;
-        pictures.ForEach(Marshal.FreeHGlobal);
+        if (Environment.GetEnvironmentVariable(Alone) == "1")
+        {
+            MemoryRelease.LimitHeaps();
+            // The library, left to itself, would keep every block up to this size in its heaps from now on.
+            Marshal.FreeHGlobal(Marshal.AllocHGlobal(4 * PictureBytes));
+            var before = MemoryRelease.MappedBlocks;
+            var pictures = Enumerable.Range(0, 4).Select(_ => Marshal.AllocHGlobal(PictureBytes)).ToList();
+            var mapped = MemoryRelease.MappedBlocks - before;
+            pictures.ForEach(Marshal.FreeHGlobal);
+            Assert.Equal(4, mapped);
+            return;
+        }
+        var runner = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(runner) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(runner) == "dotnet")
+            start.ArgumentList.Add(typeof(MemoryReleaseTests).Assembly.Location);
+        foreach (var argument in new[] { "-method", $"{typeof(MemoryReleaseTests).FullName}.{nameof(APicturesPixelsAreMappedAloneEvenAfterALargerBlockWasFreed)}" })
+            start.ArgumentList.Add(argument);
+        start.Environment[Alone] = "1";
+        using var alone = Process.Start(start)!;
+        var cancel = TestContext.Current.CancellationToken;
+        var errors = alone.StandardError.ReadToEndAsync(cancel);
+        var report = await alone.StandardOutput.ReadToEndAsync(cancel);
+        await alone.WaitForExitAsync(cancel);
 
-        Assert.Equal(4, mapped);
+        Assert.True(alone.ExitCode == 0, report + await errors);
+        Assert.Contains("Total: 1, Errors: 0, Failed: 0", report);
     }
 
     [Fact]

@@ -591,6 +591,48 @@ public sealed partial class ContentCheckTests
         Assert.True(missing.Count == 0, string.Join('\n', missing));
     }
 
+    /// <summary>
+    /// What an item's text, or the line read when it is chosen, calls her usual (いつもの) is a part of the figure
+    /// she wears from the first page: a reader who never opened the wardrobe sees it on her in every chapter.
+    /// </summary>
+    [Fact]
+    public void WhatTheBookCallsHerUsualIsWhatSheWearsFromTheStart()
+    {
+        const string usual = "いつもの";
+        using var app = TestApp.Empty();
+        ZarbinUtils.SystemLanguage = "JP";
+        app.Load("B010");
+        var catalogue = App.Assets.Find<TextAsset>(SubScene.UILoadBundleData.ItemDataAddress("B010"));
+        Assert.NotNull(catalogue);
+        var items = (VisualNovel.LoadManager.TextToItemDataList(new GZipCompressor().DecompressString(catalogue.Bytes)) ?? [])
+            .ToDictionary(item => item.zuid);
+        var heroine = App.Scenes.FindAll<Character>(includeInactive: true).Single(character => character.UserCustomCharacter);
+        var worn = heroine.charaAppearances[0].cSList.SelectMany(parts => parts.list).Select(part => part.sprite?.Name)
+            .OfType<string>().ToHashSet();
+        bool wearsFromTheStart(ItemData item) => item.spritePaths.SelectMany(row => row).Where(path => path != "")
+            .All(path => worn.Contains(Path.GetFileName(path)));
+        List<string> faults = [.. items.Values.Where(item => item.info.Contains(usual, StringComparison.Ordinal) && !wearsFromTheStart(item))
+            .Select(item => $"item {item.name}: its text calls it her usual, but she does not wear it from the start")];
+        var selections = App.Scenes.FindAll<Flowchart>(includeInactive: true).Where(flowchart => flowchart.GetName().StartsWith("EP"))
+            .SelectMany(flowchart => flowchart.CachedBlocks).SelectMany(block => block.commandList).OfType<AppearanceSelect>();
+        foreach (var selection in selections)
+        {
+            var list = selection.ParentBlock!.commandList;
+            var at = list.IndexOf(selection);
+            var offered = list.Take(at).OfType<SetItemDataList>().Last().itemZUIDs;
+            var start = at + 1;
+            foreach (var (count, zuid) in selection.indentNums.Zip(offered))
+            {
+                var section = list.Skip(start).Take(count).OfType<ILocalizable>();
+                start += count;
+                if (section.Any(line => line.GetStandardText().Contains(usual, StringComparison.Ordinal)) && !wearsFromTheStart(items[zuid]))
+                    faults.Add($"{selection.GetFlowchart()?.GetName()} command {selection.ItemId}: the line for {items[zuid].name} " +
+                        "calls it her usual, but she does not wear it from the start");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
     [Fact]
     public void TheSaveRuleSeesEachKindOfTurnAndWhatMayComeBetween()
     {
