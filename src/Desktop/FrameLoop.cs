@@ -7,19 +7,24 @@ namespace Zarbin.Desktop;
 
 /// <summary>
 /// Steps the app at its frame rate until the window is closed or the process is asked to end. While the reader does
-/// nothing and only a small thing moves on the screen, such as the arrow that bobs beside a standing line, or nothing
-/// moves at all, it steps at half the rate: such a motion looks no different, and the screen costs half as much.
+/// nothing and only a small thing moves on the screen, or nothing moves at all, it steps at half the rate; while all
+/// that moves is as small as the hint that bobs beside a standing line and the glint that runs along its card, at a
+/// third. Such motions look no different, and the screen costs that much less.
 /// </summary>
 internal sealed unsafe class FrameLoop(App app, DesktopPlatform platform)
 {
     private const int MinimizedFrameRate = 10;
     private const int RestingFrameRate = 30;
+    private const int StillFrameRate = 20;
 
     /// <summary>How long the screen must have been at rest before the loop slows down.</summary>
     private const double RestAfter = 0.5;
 
     /// <summary>The most of the picture that may be painted again in a frame for the screen still to count at rest.</summary>
     private const double SmallChange = 0.05;
+
+    /// <summary>The most of the picture that may be painted again in a frame for the screen to count as standing still.</summary>
+    private const double TinyChange = 0.02;
 
     private readonly Window window = platform.Window;
     private volatile bool closing;
@@ -30,7 +35,7 @@ internal sealed unsafe class FrameLoop(App app, DesktopPlatform platform)
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
         var watch = Stopwatch.StartNew();
-        var (last, due, busy) = (0.0, 0.0, 0.0);
+        var (last, due, busy, moving) = (0.0, 0.0, 0.0, 0.0);
         while (!closing && !app.WantsToQuit)
         {
             SDL_Event input;
@@ -40,12 +45,17 @@ internal sealed unsafe class FrameLoop(App app, DesktopPlatform platform)
             var now = watch.Elapsed.TotalSeconds;
             app.Step(now - last);
             last = now;
-            if (touched || window.TakePaintedShare() > SmallChange)
+            var painted = window.TakePaintedShare();
+            if (touched || painted > SmallChange)
                 busy = now;
+            if (touched || painted > TinyChange)
+                moving = now;
 
             now = watch.Elapsed.TotalSeconds;
             var resting = !window.IsMinimized && now - busy > RestAfter;
+            var still = resting && now - moving > RestAfter;
             var rate = window.IsMinimized ? MinimizedFrameRate
+                : still ? Math.Min(StillFrameRate, app.TargetFrameRate)
                 : resting ? Math.Min(RestingFrameRate, app.TargetFrameRate) : app.TargetFrameRate;
             due = Math.Max(now, due + 1.0 / rate);
             // At rest a tap is taken as it comes, not one slow frame later.

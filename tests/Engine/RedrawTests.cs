@@ -98,6 +98,58 @@ public sealed class RedrawTests
         Assert.All(app.Platform.ChangedParts, parts => Assert.Single(parts));
     }
 
+    private const string HintOverCard = """
+        Screen:
+          anchor: fill
+          Canvas:
+          Image: {color: "#1B2140", gradient: "#2F7F86"}
+          children:
+            Card:
+              anchor: bottom-fill
+              margin: [24, 40]
+              height: 420
+              Image: {color: "#1B2140EE", radius: 40, shadow: {color: "#0B0E2059", blur: 36, offset: [0, -12]}}
+              PaintCounter:
+              children:
+                Text: {anchor: fill, margin: 64, TextLabel: {fontSize: 46, color: "#FBF4E6", text: The ferry horn sounded twice.}}
+            Hint:
+              anchor: bottom-right
+              pivot: [1, 0]
+              size: 88
+              at: [-40, 24]
+              Canvas: {order: 10}
+              Image: {color: "#F6B04E", radius: 44, shadow: {color: "#0B0E2038", blur: 14, offset: [0, -5]}}
+              ClipPlayer: {playOnEnable: true, clip: {seconds: 1.0, loop: true, ease: InOutQuad, tracks: {y: [0, 10, 0]}}}
+            Over:
+              anchor: top-fill
+              height: 200
+              Canvas: {order: 20}
+              Image: {color: "#F6B04E"}
+        """;
+
+    /// <summary>
+    /// A hint that bobs in a layer of its own over a card: once what lies under it is kept, each picture paints only
+    /// the hint over that copy, not the card under it, and the screen stays as if painted whole. A change under the hint is painted there at once.
+    /// </summary>
+    [Fact]
+    public void ALayerThatAloneMovesIsPaintedOverACopyOfWhatLiesUnderIt()
+    {
+        using var app = Painting(TestApp.Showing(HintOverCard));
+        app.Step(3);
+        var card = app.Find<PaintCounter>("Screen/Card");
+        app.Platform.ChangedAreas.Clear();
+        var before = card.Draws;
+        app.Step(50);
+        Assert.Equal(50, app.Platform.ChangedAreas.Count);
+        Assert.InRange(card.Draws - before, 0, 3);
+        AssertSameAsPaintedWhole(app);
+
+        // The card darkens under the hint: the copy is stale, and the picture shows the new colour.
+        app.Find<Image>("Screen/Card").Color = Color.FromBytes(0x40, 0x20, 0x20, 0xEE);
+        app.Step(5);
+        AssertSameAsPaintedWhole(app);
+    }
+
     [Fact]
     public void AStillScreenPaintsNothing()
     {
@@ -184,4 +236,14 @@ public sealed class RedrawTests
         }
         Assert.True(differing <= 16 && most <= 8, $"{differing} pixels differ, by up to {most} levels");
     }
+}
+
+/// <summary>A widget for test scenes that counts the times it is painted.</summary>
+public sealed class PaintCounter : Graphic
+{
+    public int Draws { get; private set; }
+
+    protected internal override Rect? Reach => Box.Rect;
+
+    protected internal override void Draw(Painter painter, SKRect area, float alpha) => Draws++;
 }

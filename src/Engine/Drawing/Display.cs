@@ -25,10 +25,33 @@ public sealed class Display
     public static readonly Vector2 Size = new(Width, Height);
     public static readonly Rect Rect = new(-Size / 2, Size);
 
+    /// <summary>Pixels kept round a changed area beyond it in the copy of what lies under a moving layer.</summary>
+    private const int UnderMargin = 16;
+
+    /// <summary>The most of the picture that the copy of what lies under a moving layer may hold.</summary>
+    private const float UnderShare = 0.125f;
+
     private readonly List<Layer> layers = [];
     private readonly HashSet<SceneObject> moved = [];
     private bool changed = true;
     private bool presenting;
+
+    /// <summary>
+    /// While one layer alone changes, as the tap hint that bobs over a standing line: a copy of what the layers under
+    /// it paint in the rectangle where it moves, so that each picture copies that and paints only the layer itself
+    /// and those above it.
+    /// </summary>
+    private Layer? moving;
+    private SKSurface? under;
+    private SKRectI underArea;
+    private SKSizeI underPixels;
+    private int underBelow;
+
+    /// <summary>The layers above the moving one that painted nothing in the copy's area when it was made.</summary>
+    private readonly HashSet<Layer> clearAbove = [];
+
+    /// <summary>The layers changed in the picture being presented, each with an area it changed in.</summary>
+    private List<(Layer Layer, Rect Area)>? changedLayers;
 
     public PictureCache Pictures { get; } = new();
 
@@ -102,18 +125,26 @@ public sealed class Display
     public void Draw(SKCanvas canvas, SKSizeI pixels, IReadOnlyList<SKRectI>? parts)
     {
         BeginPicture();
+        var order = Layers;
+        List<SKRectI> stale = [];
+        var above = Recording ? UnderMoving(order, pixels, parts is null, stale) : -1;
         if (parts is null)
-            Paint(canvas, pixels, null);
+            Paint(canvas, pixels, null, order);
         else
         {
             foreach (var part in parts)
-                Paint(canvas, pixels, part);
+            {
+                if (above > 0 && !stale.Exists(change => change.IntersectsWith(part)) && KeepUnder(order, above, pixels, part))
+                    PaintOverUnder(canvas, pixels, part, order, above);
+                else
+                    Paint(canvas, pixels, part, order);
+            }
         }
         Recording = false;
         Pictures.EndPicture();
     }
 
-    private void Paint(SKCanvas canvas, SKSizeI pixels, SKRectI? area)
+    private void Paint(SKCanvas canvas, SKSizeI pixels, SKRectI? area, IReadOnlyList<Layer> order)
     {
         var saved = canvas.Save();
         canvas.ClipRect(SKRect.Create(pixels));
@@ -121,13 +152,135 @@ public sealed class Display
             canvas.ClipRect(part);
         canvas.Clear(SKColors.Black);
         var painter = new Painter(canvas, pixels) { Only = area is { } changed ? UnitsOf(changed, pixels) : null };
-        ImageEffect.Compose(painter, Layers, layer => layer as ImageEffect is { OnScreen: true } effect ? effect : null, layer =>
+        ImageEffect.Compose(painter, order, layer => layer as ImageEffect is { OnScreen: true } effect ? effect : null, layer =>
         {
             var before = canvas.Save();
             App.Guard(() => layer.Draw(painter));
             canvas.RestoreToCount(before);
         });
         canvas.RestoreToCount(saved);
+    }
+
+    /// <summary>
+    /// The index of the layer that alone moves in the picture being presented, from which on the layers are painted
+    /// over the copy of those under it; -1 when the copy cannot serve. Where layers under it changed as well, their
+    /// areas go to <paramref name="stale"/>, to be painted in full, and a copy that overlaps them is let go.
+    /// </summary>
+    private int UnderMoving(IReadOnlyList<Layer> order, SKSizeI pixels, bool whole, List<SKRectI> stale)
+    {
+        if (whole || changedLayers is not { } touched || pixels != underPixels
+            || order.Any(layer => layer is ImageEffect { OnScreen: true }))
+        {
+            LetGoOfUnder();
+            (moving, underPixels) = (null, pixels);
+            return -1;
+        }
+        // The layer that moves is the one that alone changes; it stays so while the frames in which it does not move
+        // change nothing under its copy.
+        if (moving is null || (under is null && !touched.Exists(change => change.Layer == moving)))
+            moving = touched.Count > 0 && touched.TrueForAll(change => change.Layer == touched[0].Layer) ? touched[0].Layer : null;
+        var index = moving is null ? -1 : IndexOf(order, moving);
+        if (index <= 0 || (under is not null && index != underBelow))
+        {
+            LetGoOfUnder();
+            moving = index > 0 ? moving : null;
+            if (index <= 0)
+                return -1;
+        }
+        foreach (var (layer, area) in touched)
+        {
+            var at = IndexOf(order, layer);
+            if ((at >= index && at >= 0) || area.Size is not { X: > 0, Y: > 0 })
+                continue;
+            var pixelsOf = PixelsOf(area, pixels);
+            stale.Add(pixelsOf);
+            if (pixelsOf.IntersectsWith(underArea))
+                LetGoOfUnder();
+        }
+        return index;
+    }
+
+    private static int IndexOf(IReadOnlyList<Layer> order, Layer layer)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i] == layer)
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Makes sure the copy under the moving layer holds the area, painting it again round it if it does not.</summary>
+    /// <returns>Whether it does; not when the area is too large to be worth a copy.</returns>
+    private bool KeepUnder(IReadOnlyList<Layer> order, int above, SKSizeI pixels, SKRectI area)
+    {
+        if (under is not null && underArea.Contains(area))
+            return true;
+        var wanted = SKRectI.Intersect(SKRectI.Inflate(area, UnderMargin, UnderMargin), SKRectI.Create(pixels));
+        if (under is not null && SKRectI.Union(wanted, underArea) is var both
+            && (float)both.Width * both.Height <= UnderShare * pixels.Width * pixels.Height)
+            wanted = both;
+        if ((float)wanted.Width * wanted.Height > UnderShare * pixels.Width * pixels.Height)
+            return false;
+        LetGoOfUnder();
+        under = SKSurface.Create(new SKImageInfo(wanted.Width, wanted.Height, SKColorType.Bgra8888));
+        if (under is null)
+            return false;
+        (underArea, underBelow) = (wanted, above);
+        var units = UnitsOf(wanted, pixels);
+        for (var i = above + 1; i < order.Count; i++)
+        {
+            if (!PaintsIn(order[i], units))
+                clearAbove.Add(order[i]);
+        }
+        var canvas = under.Canvas;
+        canvas.Translate(-wanted.Left, -wanted.Top);
+        Paint(canvas, pixels, wanted, [.. order.Take(above)]);
+        return true;
+    }
+
+    /// <summary>Copies what lies under the moving layer into the area, and paints that layer and those above it.</summary>
+    private void PaintOverUnder(SKCanvas canvas, SKSizeI pixels, SKRectI area, IReadOnlyList<Layer> order, int above)
+    {
+        var saved = canvas.Save();
+        canvas.ClipRect(SKRect.Create(pixels));
+        canvas.ClipRect(area);
+        using (var copy = new SKPaint { BlendMode = SKBlendMode.Src })
+            canvas.DrawSurface(under, underArea.Left, underArea.Top, copy);
+        var painter = new Painter(canvas, pixels) { Only = UnitsOf(area, pixels) };
+        for (var i = above; i < order.Count; i++)
+        {
+            var layer = order[i];
+            // A layer above that changes may come to paint here; until it does, one that did not needs no painting.
+            if (changedLayers?.Exists(change => change.Layer == layer) == true)
+                clearAbove.Remove(layer);
+            else if (clearAbove.Contains(layer))
+                continue;
+            var before = canvas.Save();
+            App.Guard(() => layer.Draw(painter));
+            canvas.RestoreToCount(before);
+        }
+        canvas.RestoreToCount(saved);
+    }
+
+    private void LetGoOfUnder()
+    {
+        under?.Dispose();
+        (under, underArea) = (null, SKRectI.Empty);
+        clearAbove.Clear();
+    }
+
+    /// <summary>Whether a layer may paint anything in an area of the screen: not a canvas whose widgets all lie outside it.</summary>
+    private static bool PaintsIn(Layer layer, Rect area)
+    {
+        if (layer is not Canvas canvas)
+            return true;
+        foreach (var part in canvas.Owner.Tree())
+        {
+            if (part.IsShown && (ReachOf(part, part.Box.ToWorld) is not { } reach || reach.Overlaps(area)))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Paints the picture as it is now into a new image.</summary>
@@ -152,7 +305,8 @@ public sealed class Display
             outermost = outermost.Where(root => moved.Any(part => part.IsWithin(root)));
         foreach (var root in outermost.ToList())
             App.Guard(() => Layout.Rebuild(root));
-        var parts = changed ? null : AreaOf(moved);
+        List<(Layer, Rect)> touched = [];
+        var parts = changed ? null : AreaOf(moved, touched);
         changed = false;
         moved.Clear();
         if (parts is { Count: 0 })
@@ -162,12 +316,12 @@ public sealed class Display
         var before = Presented;
         try
         {
-            presenting = true;
+            (presenting, changedLayers) = (true, parts is null ? null : touched);
             platform.Present(this);
         }
         finally
         {
-            (presenting, ChangedArea, ChangedParts) = (false, null, []);
+            (presenting, changedLayers, ChangedArea, ChangedParts) = (false, null, null, []);
         }
         // A picture that was not painted, as while the window is minimized, leaves the screen as it was before it.
         if (Presented == before && before > 0)
@@ -186,18 +340,22 @@ public sealed class Display
     /// are not empty; null when that cannot be known, because an object lies outside the widgets, a widget's reach is
     /// not known, or an effect reads the whole picture.
     /// </summary>
-    private List<Rect>? AreaOf(HashSet<SceneObject> parts)
+    private List<Rect>? AreaOf(HashSet<SceneObject> parts, List<(Layer, Rect)> changedLayers)
     {
         if (layers.Exists(layer => layer is ImageEffect { ReadsPicture: true }))
             return null;
         List<Rect> areas = [];
         foreach (var part in parts)
         {
-            if (part.GetAbove<Canvas>() is not { IsLive: true })
+            if (part.GetAbove<Canvas>() is not { IsLive: true } canvas)
                 return null;
+            var first = changedLayers.Count;
+            changedLayers.Add((canvas, default));
             Rect? area = default(Rect);
             foreach (var inside in part.Tree())
             {
+                if (inside != part && inside.Get<Canvas>() is { IsLive: true } within)
+                    changedLayers.Add((within, default));
                 // A widget left out of the last picture, under a mask outside its area, is still on the screen.
                 if (inside.Drawn is { } drawn)
                     area = Union(area, drawn);
@@ -208,6 +366,8 @@ public sealed class Display
             }
             if (area is { Size: { X: > 0, Y: > 0 } } some)
                 areas.Add(some);
+            for (var i = first; i < changedLayers.Count; i++)
+                changedLayers[i] = (changedLayers[i].Item1, area ?? default);
         }
         return Merged(areas);
     }
