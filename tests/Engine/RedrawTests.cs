@@ -150,6 +150,48 @@ public sealed class RedrawTests
         AssertSameAsPaintedWhole(app);
     }
 
+    /// <summary>
+    /// A light far larger than the thin edge it runs along, under the edge's mask: what the mask hides never shows,
+    /// so only the edge is painted again, where it was and where it is, and the screen stays as if painted whole.
+    /// </summary>
+    [Fact]
+    public void ALightRunningUnderAMaskPaintsOnlyWhereTheMaskLetsItShow()
+    {
+        using var app = Painting(TestApp.Showing("""
+            Screen:
+              anchor: fill
+              Canvas:
+              Image: {color: "#1B2140", gradient: "#2F7F86"}
+              children:
+                Card:
+                  anchor: bottom-fill
+                  margin: [24, 40]
+                  height: 260
+                  Image: {color: "#1B2140EE", radius: 40}
+                  children:
+                    Edge:
+                      anchor: top-fill
+                      height: 10
+                      margin: [80, 0]
+                      Mask: {radius: 5}
+                      children:
+                        Glow: {anchor: left, size: [300, 80], Image: {color: "#FFE3A8"}}
+            """));
+        app.Step(3);
+        var glow = app.Find("Screen/Card/Edge/Glow");
+        var edge = app.Find("Screen/Card/Edge").Box.WorldRect;
+        app.Platform.ChangedAreas.Clear();
+        for (var frame = 1; frame <= 20; frame++)
+        {
+            glow.Box.Position = new Vector2(frame * 40, 0);
+            app.Step();
+        }
+
+        Assert.Equal(20, app.Platform.ChangedAreas.Count);
+        Assert.All(app.Platform.ChangedAreas, area => Assert.InRange(area!.Value.Size.Y, 1, edge.Size.Y + 2));
+        AssertSameAsPaintedWhole(app);
+    }
+
     [Fact]
     public void AStillScreenPaintsNothing()
     {

@@ -360,7 +360,7 @@ public sealed class Display
                 if (inside.Drawn is { } drawn)
                     area = Union(area, drawn);
                 if (inside.IsShown)
-                    area = Union(area, ReachOf(inside, inside.Box.ToWorld));
+                    area = Union(area, ReachOf(inside, inside.Box.ToWorld) is { } reach ? Within(reach, MasksAbove(inside)) : null);
                 if (area is null)
                     return null;
             }
@@ -413,6 +413,30 @@ public sealed class Display
                 return null;
         }
         return reach;
+    }
+
+    /// <summary>
+    /// The part of the screen that the masks above an object leave it, up to its canvas, or null without any: a
+    /// light running along a masked edge changes no more of the screen than the edge.
+    /// </summary>
+    private static Rect? MasksAbove(SceneObject part)
+    {
+        Rect? left = null;
+        for (var above = part; above.Get<Canvas>() is not { IsLive: true } && above.Parent is { } parent; above = parent)
+        {
+            if (parent.Get<Mask>() is { IsLive: true })
+                left = Within(parent.Box.Rect.Transformed(parent.Box.ToWorld), left);
+        }
+        return left;
+    }
+
+    /// <summary>The part of an area inside another, empty where they do not overlap; the area itself without another.</summary>
+    internal static Rect Within(Rect area, Rect? other)
+    {
+        if (other is not { } clip)
+            return area;
+        var (low, high) = (Vector2.Max(area.Min, clip.Min), Vector2.Min(area.Max, clip.Max));
+        return high.X > low.X && high.Y > low.Y ? new Rect(low, high - low) : default;
     }
 
     private static Rect? Union(Rect? a, Rect? b)

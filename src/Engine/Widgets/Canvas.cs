@@ -18,12 +18,13 @@ public sealed class Canvas : Layer
     {
         var alpha = Group.Above(Owner.Parent).Aggregate(1f, (product, group) => product * group.Alpha);
         if (alpha > 0)
-            Draw(painter, Owner, Owner.Parent?.Box.ToWorld ?? Matrix3x2.Identity, alpha);
+            Draw(painter, Owner, Owner.Parent?.Box.ToWorld ?? Matrix3x2.Identity, alpha, null);
     }
 
     private bool Holds(SceneObject part) => part.IsShown && (part == Owner || part.Get<Canvas>() is not { IsLive: true });
 
-    private void Draw(Painter painter, SceneObject part, Matrix3x2 parentToScreen, float alpha)
+    /// <param name="masked">The masks above the part, as the part of the screen they leave, or null without any.</param>
+    private void Draw(Painter painter, SceneObject part, Matrix3x2 parentToScreen, float alpha, Rect? masked)
     {
         var opacity = part.Get<Group>() is { IsLive: true } group ? group.Alpha : 1;
         if (opacity <= 0 || !Holds(part))
@@ -40,16 +41,20 @@ public sealed class Canvas : Layer
         else
             alpha *= opacity;
 
-        DrawOwn(painter, part, toScreen, alpha);
+        DrawOwn(painter, part, toScreen, alpha, masked);
+        if (part.Get<Mask>() is { IsLive: true })
+            masked = Display.Within(part.Box.Rect.Transformed(toScreen), masked);
         for (var i = 0; i < part.Children.Count && !canvas.IsClipEmpty; i++)
-            Draw(painter, part.Children[i], toScreen, alpha);
+            Draw(painter, part.Children[i], toScreen, alpha, masked);
         canvas.RestoreToCount(saved);
     }
 
-    private static void DrawOwn(Painter painter, SceneObject part, Matrix3x2 toScreen, float alpha)
+    private static void DrawOwn(Painter painter, SceneObject part, Matrix3x2 toScreen, float alpha, Rect? masked)
     {
         // Widgets outside the part of the screen that is painted again have not changed, and need no painting.
         var reach = App.Display.Recording || painter.Only is not null ? Display.ReachOf(part, toScreen) : null;
+        if (reach is { } whole && masked is not null)
+            reach = Display.Within(whole, masked);
         var outside = painter.Only is { } only && reach is { } own && !own.Overlaps(only);
         var drew = false;
         for (var i = 0; i < part.Components.Count && !outside; i++)
