@@ -174,7 +174,13 @@ public sealed class RealApp : IDisposable
         // It is drawn a moment after it is mapped.
         Thread.Sleep(500);
         var picture = Screen.Picture(SKRectI.Create(Value(text, "X"), Value(text, "Y"), Value(text, "WIDTH"), Value(text, "HEIGHT")));
-        Screen.Xdotool($"windowfocus --sync {box} key Return");
+        // On a busy machine a dialog may take its first key before it listens; it is answered until it is gone.
+        for (var tries = 0; tries < 5 && !process.HasExited && MessageWindow() == box; tries++)
+        {
+            Screen.Xdotool($"windowfocus --sync {box} key Return");
+            for (var watch = Stopwatch.StartNew(); watch.Elapsed < TimeSpan.FromSeconds(2) && !process.HasExited && MessageWindow() == box;)
+                Thread.Sleep(100);
+        }
         return picture;
 
         static int Value(string geometry, string name) =>
